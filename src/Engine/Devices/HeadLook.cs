@@ -34,7 +34,7 @@ public sealed class HeadLook : Behaviour
             return;
         }
 
-        yaw = MathX.Wrap360(yaw + (d.X * sensitivity));
+        yaw = MathX.Repeat(yaw + (d.X * sensitivity), 360f);
         pitch = Math.Clamp(pitch + (d.Y * sensitivity), -pitchLimit, pitchLimit);
         Transform.LocalRotation = MathX.Euler(pitch, yaw, 0);
     }
