@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Neurotrail.Engine.UI;
+
+/// <summary>A rich text on a canvas: bold, italic, colour, size, line-break and link tags.</summary>
+public sealed class RichText : TextGraphic, IRichText
+{
+    protected override bool IsRich => true;
+
+    public int LinkCount => TextInfo.Links.Count;
+
+    public void SetCharacterColor(int characterIndex, Color color) => Block.SetCharacterColor(characterIndex, color);
+
+    public void UpdateVertexData() => Block.Touch();
+
+    public int FindIntersectingLink(Vector2 screenPosition, Camera? camera)
+    {
+        if (!UIMath.ScreenToLocal(Transform, screenPosition, camera, out var local))
+        {
+            return -1;
+        }
+
+        return TextInfo.FindLinkAt(local);
+    }
+}
