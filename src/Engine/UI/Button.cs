@@ -12,7 +12,4 @@ public sealed class Button : Selectable, IPointerClickHandler
             onClick.Invoke();
         }
     }
-
-    /// <summary>Clicks the button as the pointer would.</summary>
-    public void Press() => OnPointerClick(new PointerEventData());
 }

@@ -30,6 +30,15 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable itself and not locked by a canvas group above it.</summary>
     public bool IsInteractable() => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
+    /// <summary>Clicks the widget as the pointer would (for keys, tests and scripted flows).</summary>
+    public void Press()
+    {
+        if (this is IPointerClickHandler handler)
+        {
+            handler.OnPointerClick(new PointerEventData());
+        }
+    }
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         IsPointerDown = true;
