@@ -22,6 +22,10 @@ internal static class World
 
     public static IReadOnlyList<Component> ContactListeners => ContactHookList;
 
+    /// <summary>How many components each per-frame hook list holds (destroyed ones until they are swept).</summary>
+    internal static (int Tick, int LateTick, int FixedTick) HookListSizes =>
+        (TickList.Count, LateTickList.Count, FixedTickList.Count);
+
     public static void Reset()
     {
         TickList.Clear();
