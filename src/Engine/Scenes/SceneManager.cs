@@ -199,11 +199,13 @@ public static class SceneManager
     private static void Activate(SceneLoadOperation op)
     {
         var scene = op.Scene!;
+        var previous = active;
         if (op.Mode == LoadSceneMode.Single)
         {
+            // The scenes on their way out never become active in between: the change is reported once.
             foreach (var old in Loaded.ToArray())
             {
-                Unload(old);
+                Unload(old, handOverActive: false);
             }
         }
 
@@ -212,7 +214,8 @@ public static class SceneManager
         Loaded.Add(scene);
         if (op.Mode == LoadSceneMode.Single || active is null || !active.IsLoaded)
         {
-            SetActiveScene(scene);
+            active = scene;
+            ActiveSceneChanged?.Invoke(previous, scene);
         }
 
         World.ActivateScene(scene);
@@ -220,7 +223,7 @@ public static class SceneManager
         op.Finish();
     }
 
-    private static void Unload(Scene scene)
+    private static void Unload(Scene scene, bool handOverActive = true)
     {
         if (!Loaded.Remove(scene))
         {
@@ -237,7 +240,7 @@ public static class SceneManager
         if (ReferenceEquals(active, scene))
         {
             active = null;
-            if (Loaded.Count > 0)
+            if (handOverActive && Loaded.Count > 0)
             {
                 SetActiveScene(Loaded[0]);
             }
