@@ -53,14 +53,16 @@ internal static class Instantiator
             CopyFields(from, to, map, 0);
         }
 
-        // The copy was assembled where nothing runs; placing it runs its hooks when it is active there.
+        // The copy was assembled where nothing runs; placing it runs its hooks when it is active there. Without a
+        // parent it goes where new objects go: the scene being built (a builder's copies stay in its scene), else the
+        // active one.
         if (parent is not null)
         {
             root.Transform.SetParent(parent, false);
         }
         else
         {
-            World.MoveToScene(root, SceneManager.GetActiveScene());
+            World.MoveToScene(root, SceneManager.CreationScene);
         }
 
         return root;
