@@ -72,45 +72,82 @@ internal static class World
     /// <summary>The object's activity in the hierarchy changed; every descendant that is active itself follows.</summary>
     public static void OnHierarchyActivityChanged(SceneObject obj, bool nowActive)
     {
-        var components = obj.ComponentList.ToArray();
-        foreach (var c in components)
+        // Hooks may add or remove components and children: walk snapshots, taken from a pool so that switching an
+        // object on and off allocates nothing once warm.
+        var components = RentComponents();
+        components.AddRange(obj.ComponentList);
+        try
         {
-            if (c.IsDestroyed || !ReferenceEquals(c.SceneObject, obj))
+            foreach (var c in components)
             {
-                continue;
-            }
-
-            if (nowActive)
-            {
-                if (!obj.ActiveInHierarchy)
+                if (c.IsDestroyed || !ReferenceEquals(c.SceneObject, obj))
                 {
-                    return;
+                    continue;
                 }
 
-                if (!c.State.Created)
+                if (nowActive)
                 {
-                    Create(c);
+                    if (!obj.ActiveInHierarchy)
+                    {
+                        return;
+                    }
+
+                    if (!c.State.Created)
+                    {
+                        Create(c);
+                    }
+                    else if (c.IsActiveAndEnabled)
+                    {
+                        Activate(c);
+                    }
                 }
-                else if (c.IsActiveAndEnabled)
+                else
                 {
-                    Activate(c);
+                    Deactivate(c);
                 }
-            }
-            else
-            {
-                Deactivate(c);
             }
         }
-
-        var children = obj.Transform.Children.ToArray();
-        foreach (var child in children)
+        finally
         {
-            var so = child.SceneObject;
-            if (so.ActiveSelf && !so.IsDestroyed && so.ActiveInHierarchy == nowActive)
+            Return(components);
+        }
+
+        var children = RentChildren();
+        children.AddRange(obj.Transform.Children);
+        try
+        {
+            foreach (var child in children)
             {
-                OnHierarchyActivityChanged(so, nowActive);
+                var so = child.SceneObject;
+                if (so.ActiveSelf && !so.IsDestroyed && so.ActiveInHierarchy == nowActive)
+                {
+                    OnHierarchyActivityChanged(so, nowActive);
+                }
             }
         }
+        finally
+        {
+            Return(children);
+        }
+    }
+
+    private static readonly Stack<List<Component>> ComponentSnapshots = new();
+    private static readonly Stack<List<Transform>> ChildSnapshots = new();
+
+    private static List<Component> RentComponents() => ComponentSnapshots.Count > 0 ? ComponentSnapshots.Pop() : [];
+
+    private static List<Transform> RentChildren() => ChildSnapshots.Count > 0 ? ChildSnapshots.Pop() : [];
+
+    private static void Return(List<Component> list)
+    {
+        list.Clear();
+        ComponentSnapshots.Push(list);
+    }
+
+    private static void Return(List<Transform> list)
+    {
+        list.Clear();
+        ChildSnapshots.Push(list);
     }
 
     private static void Create(Component c)

@@ -83,4 +83,39 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.Equal(41, waiter.steps);
     }
+
+    private sealed class Blinker : Behaviour
+    {
+        public SceneObject? light;
+        public Behaviour? spinner;
+
+        protected internal override void Tick()
+        {
+            light!.SetActive(!light.ActiveSelf);
+            spinner!.Enabled = !spinner.Enabled;
+        }
+    }
+
+    [Fact]
+    public void Switching_objects_and_components_on_and_off_every_frame_allocates_nothing()
+    {
+        using var host = TestHost.Start();
+        var lamp = new SceneObject("lamp");
+        lamp.AddComponent<Light>();
+        var shade = new SceneObject("shade");
+        shade.Transform.SetParent(lamp.Transform);
+        MeshRenderer.Create(shade, PrimitiveType.Cube, Color.White);
+        var blinker = new SceneObject("blinker").AddComponent<Blinker>();
+        blinker.light = lamp;
+        blinker.spinner = new SceneObject("spinner").AddComponent<Spinner>();
+        host.RunFrames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(lamp.ActiveSelf);
+        Assert.Equal(2, RenderWorld.Lights.Count + RenderWorld.Renderers.Count);
+    }
 }
