@@ -62,6 +62,14 @@ internal static class Instantiator
         }
         else
         {
+            if (template.Transform.Parent is not null)
+            {
+                // A copy of a part of a hierarchy, placed at the root, stands where the original stands.
+                root.Transform.Position = template.Transform.Position;
+                root.Transform.Rotation = template.Transform.Rotation;
+                root.Transform.LocalScale = template.Transform.LossyScale;
+            }
+
             World.MoveToScene(root, SceneManager.CreationScene);
         }
 

@@ -140,4 +140,24 @@ public sealed class InstantiatorTests
         Assert.Equal(new Vector3(10, 1, 0), copy.Transform.Position);
         Assert.Equal("copy.OnCreate copy.OnActivate", Text);
     }
+
+    [Fact]
+    public void A_copy_of_a_nested_object_placed_at_the_root_stands_where_the_original_stands()
+    {
+        using var host = Start();
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalRotation = MathX.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0, 1, 1);
+
+        var copy = EngineObject.Instantiate(child);
+
+        Assert.Null(copy.Transform.Parent);
+        Assert.True(Vector3.Distance(child.Transform.Position, copy.Transform.Position) < 1e-5f);
+        Assert.True(Quaternion.Dot(child.Transform.Rotation, copy.Transform.Rotation) > 0.99999f);
+        Assert.Equal(new Vector3(2, 2, 2), copy.Transform.LossyScale);
+    }
 }
