@@ -72,6 +72,20 @@ public sealed class EngineHostTests
         Assert.Equal((1f / 128, 1f / 64), (EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime));
     }
 
+    [Theory]
+    [InlineData(-1.0)]
+    [InlineData(double.NaN)]
+    public void A_frame_of_no_or_negative_time_moves_nothing_back(double seconds)
+    {
+        using var host = Start();
+        host.RunFrames(3, 0.25);
+
+        host.Step(seconds);
+
+        Assert.Equal((0.75, 0.75, 0f), (EngineTime.RealtimeSinceStartup, EngineTime.Time, EngineTime.DeltaTime));
+        Assert.Equal(4, EngineTime.FrameCount);
+    }
+
     /// <summary>Start-up hooks of this assembly; they write only while a test listens.</summary>
     internal static class StartupProbe
     {
