@@ -19,6 +19,7 @@ internal static class World
     private static List<EngineObject> destroyQueue = [];
     private static List<EngineObject> destroyWork = [];
     private static int creationCounter;
+    private static bool listenersDirty;
 
     public static IReadOnlyList<Component> ContactListeners => ContactHookList;
 
@@ -37,6 +38,7 @@ internal static class World
         startQueue.Clear();
         destroyQueue.Clear();
         creationCounter = 0;
+        listenersDirty = false;
     }
 
     public static void LogHookException(Component component, Exception e) =>
@@ -249,6 +251,7 @@ internal static class World
         MarkDestroyed(obj);
         obj.Transform.DetachFromParentForDestroy();
         destroyQueue.Add(obj);
+        listenersDirty = true;
     }
 
     public static void Destroy(Component component)
@@ -261,6 +264,7 @@ internal static class World
         component.IsDestroyed = true;
         component.SceneObject.DetachComponent(component);
         destroyQueue.Add(component);
+        listenersDirty = true;
     }
 
     private static void MarkDestroyed(SceneObject obj)
@@ -298,6 +302,14 @@ internal static class World
 
             destroyWork.Clear();
         }
+
+        // The application and contact listeners are not walked every frame; the destroyed leave them here.
+        if (listenersDirty)
+        {
+            listenersDirty = false;
+            AppHookList.RemoveAll(IsGone);
+            ContactHookList.RemoveAll(IsGone);
+        }
     }
 
     /// <summary>Destroys a whole hierarchy and runs its hooks at once (scene unload).</summary>
@@ -307,6 +319,7 @@ internal static class World
         {
             MarkDestroyed(obj);
             obj.Transform.DetachFromParentForDestroy();
+            listenersDirty = true;
         }
 
         RunDestroyHooks(obj);

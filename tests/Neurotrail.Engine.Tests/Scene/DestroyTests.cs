@@ -72,4 +72,30 @@ public sealed class DestroyTests
         Assert.Equal(what == "child component", EngineObject.Exists(child));
         Assert.Null(child.GetComponent<Probe>());
     }
+
+    private sealed class Toucher : Behaviour
+    {
+        protected internal override void OnContactEnter(Collider other)
+        {
+        }
+    }
+
+    [Fact]
+    public void Destroyed_contact_listeners_leave_the_list_by_the_end_of_the_frame()
+    {
+        var scenes = new SceneCatalogue().Register("Touchy", 0, _ => new SceneObject("t").AddComponent<Toucher>());
+        using var host = Start(scenes);
+        var kept = new SceneObject("kept").AddComponent<Toucher>();
+        EngineObject.DontDestroyOnLoad(kept.SceneObject);
+        for (var i = 0; i < 5; i++)
+        {
+            EngineObject.Destroy(new SceneObject("gone").AddComponent<Toucher>());
+        }
+
+        SceneManager.LoadScene("Touchy");
+        host.Step(1.0 / 60);
+
+        Assert.Equal(2, World.ContactListeners.Count);
+        Assert.All(World.ContactListeners, c => Assert.True(EngineObject.Exists(c)));
+    }
 }
