@@ -82,9 +82,10 @@ public static class SceneManager
 
     public static Scene? GetSceneByBuildIndex(int buildIndex) => Loaded.Find(s => s.BuildIndex == buildIndex);
 
+    /// <summary>Makes a loaded, listed scene the active one; answers false for any other (the holder included).</summary>
     public static bool SetActiveScene(Scene scene)
     {
-        if (!scene.IsLoaded)
+        if (!scene.IsLoaded || !Loaded.Contains(scene))
         {
             return false;
         }

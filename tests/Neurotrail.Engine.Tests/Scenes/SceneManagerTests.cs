@@ -102,6 +102,8 @@ public sealed class SceneManagerTests
         Assert.True(EngineObject.Exists(kept));
         Assert.Same(SceneManager.HolderScene, kept.Scene);
         Assert.Equal("Next", Listed());
+        Assert.False(SceneManager.SetActiveScene(kept.Scene));
+        Assert.Equal("Next", SceneManager.GetActiveScene().Name);
         Assert.Equal(
             "first.OnDeactivate first.OnDestroyed next.OnCreate next.OnActivate kept.OnStarted next.OnStarted kept.Tick next.Tick",
             Text);
