@@ -309,7 +309,7 @@ public sealed class EngineHost : IDisposable
             Engine.Input.State = new InputState();
             EngineTime.Reset(new ManualClock());
             Current = null;
-            Stopped?.Invoke();
+            EngineEvents.Raise(Stopped);
         }
     }
 }

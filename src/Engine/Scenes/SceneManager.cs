@@ -94,7 +94,7 @@ public static class SceneManager
         {
             var old = active;
             active = scene;
-            ActiveSceneChanged?.Invoke(old, scene);
+            EngineEvents.Raise(ActiveSceneChanged, old, scene);
         }
 
         return true;
@@ -216,11 +216,11 @@ public static class SceneManager
         if (op.Mode == LoadSceneMode.Single || active is null || !active.IsLoaded)
         {
             active = scene;
-            ActiveSceneChanged?.Invoke(previous, scene);
+            EngineEvents.Raise(ActiveSceneChanged, previous, scene);
         }
 
         World.ActivateScene(scene);
-        SceneLoaded?.Invoke(scene, op.Mode);
+        EngineEvents.Raise(SceneLoaded, scene, op.Mode);
         op.Finish();
     }
 
@@ -247,7 +247,7 @@ public static class SceneManager
             }
         }
 
-        SceneUnloaded?.Invoke(scene);
+        EngineEvents.Raise(SceneUnloaded, scene);
     }
 
     private static Scene EnsureDefaultScene()

@@ -130,4 +130,26 @@ public sealed class SceneManagerTests
         Assert.True(EngineObject.Exists(spawned));
         Assert.Equal("Spawning", spawned.Scene.Name);
     }
+
+    [Fact]
+    public void A_failing_listener_neither_stops_the_load_nor_the_other_listeners()
+    {
+        using var log = new CaptureLogSink();
+        using var host = Start(Catalogue());
+        var heard = new List<string>();
+        SceneManager.ActiveSceneChanged += (_, _) => throw new InvalidOperationException("listener failed");
+        SceneManager.ActiveSceneChanged += (_, to) => heard.Add($"active {to.Name}");
+        SceneManager.SceneLoaded += (_, _) => throw new InvalidOperationException("listener failed");
+        SceneManager.SceneLoaded += (scene, _) => heard.Add($"loaded {scene.Name}");
+        var op = SceneManager.LoadScene("Next");
+        op.Completed += _ => throw new InvalidOperationException("listener failed");
+        op.Completed += _ => heard.Add("completed");
+
+        host.RunFrames(2);
+
+        Assert.Equal(["active Next", "loaded Next", "completed"], heard);
+        Assert.Contains("next.OnCreate", Journal);
+        Assert.Contains("next.Tick", Journal);
+        Assert.Equal(3, log.MessagesAt(LogLevel.Exception).Count(m => m.Contains("listener failed")));
+    }
 }
