@@ -1,0 +1,60 @@
+using System.Text;
+using System.Xml;
+using System.Xml.Serialization;
+
+namespace GameFramework.Data;
+
+/// <summary>
+/// Records as XML: a root element named after the record type without namespace declarations, one element per public
+/// field and read-write property, the id and both times included.
+/// </summary>
+public class XmlDataSerializer : FileDataSerializer
+{
+    public const string FILE_EXTENSION = ".xml";
+
+    private static readonly XmlWriterSettings WriterSettings = new()
+    {
+        Encoding = new UTF8Encoding(false),
+        Indent = true,
+    };
+
+    private static readonly XmlReaderSettings ReaderSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreProcessingInstructions = true,
+    };
+
+    private XmlSerializer? serializer;
+    private XmlSerializerNamespaces? xmlNamespace;
+
+    public override string FileExtension => FILE_EXTENSION;
+
+    public override void Initialize<T>(T dataSystem)
+    {
+        base.Initialize(dataSystem);
+        xmlNamespace = new XmlSerializerNamespaces();
+        xmlNamespace.Add(string.Empty, string.Empty);
+        serializer = new XmlSerializer(dataSystem.Type);
+    }
+
+    protected override byte[] Encode(BaseData data)
+    {
+        var xml = serializer ?? throw new InvalidOperationException("The XML serializer is used before its data system was created.");
+        using var stream = new MemoryStream();
+        using (var writer = XmlWriter.Create(stream, WriterSettings))
+        {
+            xml.Serialize(writer, data, xmlNamespace);
+        }
+
+        return stream.ToArray();
+    }
+
+    protected override object Decode(byte[] bytes, Type type)
+    {
+        var xml = serializer ?? throw new InvalidOperationException("The XML serializer is used before its data system was created.");
+        using var stream = new MemoryStream(bytes, writable: false);
+        using var reader = XmlReader.Create(stream, ReaderSettings);
+        return xml.Deserialize(reader) ?? throw new InvalidDataException("The file holds no record.");
+    }
+}
