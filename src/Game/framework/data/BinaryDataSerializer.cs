@@ -20,9 +20,9 @@ public class BinaryDataSerializer : FileDataSerializer
         serializer = new RecordBinaryFormat(dataSystem.Type);
     }
 
-    protected override byte[] Encode(BaseData data) => Format.Write(data);
+    protected internal override byte[] Encode(BaseData data) => Format.Write(data);
 
-    protected override object Decode(byte[] bytes, Type type) => Format.Read(bytes);
+    protected internal override object Decode(byte[] bytes, Type type) => Format.Read(bytes);
 
     protected override void LogSerializationError(Exception e) =>
         Log.Error("Encountered an exceptiong during serialisation!" + e.Message, this);

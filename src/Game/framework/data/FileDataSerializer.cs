@@ -406,10 +406,10 @@ public abstract class FileDataSerializer : DataSerializer
     }
 
     /// <summary>The record in the format's bytes.</summary>
-    protected abstract byte[] Encode(BaseData data);
+    protected internal abstract byte[] Encode(BaseData data);
 
     /// <summary>A record from the format's bytes; throws when they are not one.</summary>
-    protected abstract object Decode(byte[] bytes, Type type);
+    protected internal abstract object Decode(byte[] bytes, Type type);
 
     protected virtual void LogSerializationError(Exception e)
     {

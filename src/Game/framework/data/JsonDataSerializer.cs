@@ -10,7 +10,7 @@ public class JsonDataSerializer : FileDataSerializer
 
     public override string FileExtension => FILE_EXTENSION;
 
-    protected override byte[] Encode(BaseData data) => RecordJson.Write(data);
+    protected internal override byte[] Encode(BaseData data) => RecordJson.Write(data);
 
-    protected override object Decode(byte[] bytes, Type type) => RecordJson.Read(bytes, type);
+    protected internal override object Decode(byte[] bytes, Type type) => RecordJson.Read(bytes, type);
 }

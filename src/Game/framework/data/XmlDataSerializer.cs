@@ -38,7 +38,7 @@ public class XmlDataSerializer : FileDataSerializer
         serializer = new XmlSerializer(dataSystem.Type);
     }
 
-    protected override byte[] Encode(BaseData data)
+    protected internal override byte[] Encode(BaseData data)
     {
         var xml = serializer ?? throw new InvalidOperationException("The XML serializer is used before its data system was created.");
         using var stream = new MemoryStream();
@@ -50,7 +50,7 @@ public class XmlDataSerializer : FileDataSerializer
         return stream.ToArray();
     }
 
-    protected override object Decode(byte[] bytes, Type type)
+    protected internal override object Decode(byte[] bytes, Type type)
     {
         var xml = serializer ?? throw new InvalidOperationException("The XML serializer is used before its data system was created.");
         using var stream = new MemoryStream(bytes, writable: false);

@@ -13,12 +13,12 @@ public class RecordFormatTests
     private static readonly DateTime When = new(2024, 12, 31, 23, 59, 58, DateTimeKind.Utc);
 
     /// <summary>What a save and a load in another run keep, per format.</summary>
-    public static readonly TheoryData<string, bool, bool, bool> Keeps = new()
+    public static readonly TheoryData<string, bool, bool, bool, bool> Keeps = new()
     {
-        // extension, private fields, unmarked objects, dates and id
-        { ".bin", true, false, true },
-        { ".json", false, false, false },
-        { ".xml", false, true, true },
+        // extension, private fields, unmarked objects, [NonSerialized] fields, dates and id
+        { ".bin", true, false, false, true },
+        { ".json", false, false, false, false },
+        { ".xml", false, true, true, true },
     };
 
     private static ItemRecord Filled(ItemSystem system, bool withUnmarked)
@@ -33,13 +33,14 @@ public class RecordFormatTests
         record.unmarked = withUnmarked ? new Unmarked { y = 99 } : null;
         record.when = When;
         record.SetSecret(77);
+        record.transient = 8;
         system.SaveAs(record, new DataID(6));
         return record;
     }
 
     [Theory]
     [MemberData(nameof(Keeps))]
-    public void A_record_read_in_a_new_run_keeps_what_its_format_stores(string extension, bool privateFields, bool unmarked, bool datesAndId)
+    public void A_record_read_in_a_new_run_keeps_what_its_format_stores(string extension, bool privateFields, bool unmarked, bool nonSerialized, bool datesAndId)
     {
         using var fixture = new DataFixture();
         var system = fixture.Make<ItemSystem>(extension, "Item");
@@ -58,6 +59,7 @@ public class RecordFormatTests
         Assert.Null(read.node.next.next);
         Assert.Equal(privateFields ? 77 : 1, read.GetSecret());
         Assert.Equal(unmarked ? 99 : (int?)null, read.unmarked?.y);
+        Assert.Equal(nonSerialized ? 8 : 4, read.transient);
         if (datesAndId)
         {
             Assert.Equal(Created, read.createdAt);

@@ -61,6 +61,11 @@ public static class Records
         public Node? node;
         public Unmarked? unmarked;
         public DateTime when;
+
+        /// <summary>Left out by the binary and JSON formats; the XML serializer knows no such mark.</summary>
+        [NonSerialized]
+        public int transient = 4;
+
         private int secret = 1;
 
         public int GetSecret() => secret;
