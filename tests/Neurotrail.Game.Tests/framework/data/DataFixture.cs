@@ -51,6 +51,8 @@ internal sealed class DataFixture : IDisposable
         return Make<TSystem>(serializer.FileExtension, serializer.dataName, system.dependency);
     }
 
+    public void RunFrame() => host.RunFrames(1);
+
     public void Dispose()
     {
         host.Dispose();

@@ -168,6 +168,51 @@ public class DataSystemTests
     }
 
     [Fact]
+    public void Hooks_run_before_the_events_they_lead()
+    {
+        using var fixture = new DataFixture();
+        var system = fixture.Make<HookedSystem>(".json", "Item");
+        var calls = system.Calls;
+        system.NewDataCreated += _ => calls.Add("NewDataCreated");
+        system.PreDataSaved += _ => calls.Add("PreDataSaved");
+        system.PostDataSaved += _ => calls.Add("PostDataSaved");
+        system.DataLoaded += (_, fromCache) => calls.Add("DataLoaded " + fromCache);
+        system.PreDataDeleted += id => calls.Add("PreDataDeleted " + id);
+        system.PostDataDeleted += id => calls.Add("PostDataDeleted " + id);
+
+        system.New(out var record);
+        system.Load(out _, 0, false);
+        system.Delete(record);
+
+        Assert.Equal(
+            [
+                "OnPreNew", "OnPreSave", "PreDataSaved", "OnPostSave", "PostDataSaved", "OnPostNew", "NewDataCreated",
+                "OnPreLoad", "DataLoaded True", "OnPostLoad True",
+                "OnPreDelete data", "OnPreDelete [0]", "PreDataDeleted [0]", "PostDataDeleted [0]", "OnPostDelete [0]",
+            ],
+            calls);
+    }
+
+    [Fact]
+    public void A_destroyed_child_system_no_longer_follows_its_parent_deletions()
+    {
+        using var fixture = new DataFixture();
+        var parents = fixture.Make<ParentSystem>(".bin", "Parent");
+        var children = fixture.Make<ChildSystem>(".bin", "Child", parents);
+        parents.New(out var parent);
+        children.New(out _, parent);
+        var childDeletions = 0;
+        children.PreDataDeleted += _ => childDeletions++;
+
+        Neurotrail.Engine.EngineObject.Destroy(children);
+        fixture.RunFrame();
+        parents.Delete(parent);
+
+        Assert.Equal(0, childDeletions);
+        Assert.False(Directory.Exists(fixture.Root + "Parent/Parent_0000"));
+    }
+
+    [Fact]
     public void Deleting_a_record_without_a_directory_does_nothing_and_logs_nothing()
     {
         using var fixture = new DataFixture();

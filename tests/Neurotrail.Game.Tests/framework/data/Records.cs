@@ -81,6 +81,30 @@ public static class Records
     {
     }
 
+    /// <summary>Records its hooks' calls next to the events a test records.</summary>
+    public sealed class HookedSystem : GenericDataSystem<ItemRecord>
+    {
+        public List<string> Calls { get; } = [];
+
+        protected override void OnPreNew() => Calls.Add("OnPreNew");
+
+        protected override void OnPostNew(BaseData data) => Calls.Add("OnPostNew");
+
+        protected override void OnPreSave(BaseData data) => Calls.Add("OnPreSave");
+
+        protected override void OnPostSave(BaseData data) => Calls.Add("OnPostSave");
+
+        protected override void OnPreLoad() => Calls.Add("OnPreLoad");
+
+        protected override void OnPostLoad(BaseData data, bool fromCache) => Calls.Add("OnPostLoad " + fromCache);
+
+        protected override void OnPreDelete(BaseData data) => Calls.Add("OnPreDelete data");
+
+        protected override void OnPreDelete(DataID id) => Calls.Add("OnPreDelete " + id);
+
+        protected override void OnPostDelete(DataID id) => Calls.Add("OnPostDelete " + id);
+    }
+
     public sealed class ParentSystem : GenericDataSystem<ItemRecord>
     {
     }
