@@ -821,8 +821,13 @@ internal sealed class RecordBinaryFormat
             }
         }
 
-        private Type? ReadTypeDescriptor(bool resolve)
+        private Type? ReadTypeDescriptor(bool resolve, int depth = 0)
         {
+            if (depth >= MaxDepth)
+            {
+                throw new SerializationException("A type in the file is nested too deeply.");
+            }
+
             var tag = (Tag)reader.ReadByte();
             var primitive = PrimitiveType(tag);
             if (primitive is not null)
@@ -836,7 +841,7 @@ internal sealed class RecordBinaryFormat
                     return typeof(object);
                 case Tag.Nullable:
                 {
-                    var inner = ReadTypeDescriptor(resolve);
+                    var inner = ReadTypeDescriptor(resolve, depth + 1);
                     if (inner is null)
                     {
                         return null;
@@ -851,17 +856,17 @@ internal sealed class RecordBinaryFormat
                 }
 
                 case Tag.Array:
-                    return ReadTypeDescriptor(resolve)?.MakeArrayType();
+                    return ReadTypeDescriptor(resolve, depth + 1)?.MakeArrayType();
                 case Tag.List:
                 {
-                    var element = ReadTypeDescriptor(resolve);
+                    var element = ReadTypeDescriptor(resolve, depth + 1);
                     return element is null ? null : typeof(List<>).MakeGenericType(element);
                 }
 
                 case Tag.Dictionary:
                 {
-                    var key = ReadTypeDescriptor(resolve);
-                    var value = ReadTypeDescriptor(resolve);
+                    var key = ReadTypeDescriptor(resolve, depth + 1);
+                    var value = ReadTypeDescriptor(resolve, depth + 1);
                     return key is null || value is null ? null : typeof(Dictionary<,>).MakeGenericType(key, value);
                 }
 

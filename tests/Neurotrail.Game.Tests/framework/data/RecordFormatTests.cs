@@ -218,6 +218,41 @@ public class RecordFormatTests
         Assert.Contains($"Encountered an exceptiong during deserialisation!Type '{typeName}' is not allowed in a record file.", log.Messages);
     }
 
+    /// <summary>A binary file whose record object is an <see cref="ItemRecord"/>, followed by <paramref name="rest"/>.</summary>
+    private static byte[] ItemFile(params byte[] rest)
+    {
+        var name = Encoding.UTF8.GetBytes(typeof(ItemRecord).FullName!);
+        return [.. "NTRB"u8, 1, 0, 20, 0, (byte)name.Length, .. name, .. rest];
+    }
+
+    public static readonly TheoryData<string, byte[]> BrokenBinaries = new()
+    {
+        { "not a record", [.. "NTRX"u8, 1, 0, 20] },
+        { "a later version", [.. "NTRB"u8, 2, 0, 20] },
+        { "cut after the type", ItemFile() },
+        { "a field count past the end", ItemFile(0xFF, 0xFF, 0xFF, 0x7F) },
+        { "a name index never written", ItemFile(1, 5) },
+        { "an array longer than the file", ItemFile(1, 0, 1, (byte)'A', 0, 1, (byte)'f', 23, 6, 0xFF, 0xFF, 0x03) },
+        { "types nested without end", ItemFile([1, 0, 1, (byte)'A', 0, 1, (byte)'f', .. Enumerable.Repeat((byte)23, 200_000)]) },
+        { "objects nested without end", ItemFile([1, 0, 1, (byte)'A', 0, 1, (byte)'f', .. Enumerable.Repeat(new byte[] { 21, 1, 1, 1, 2 }, 100_000).SelectMany(b => b)]) },
+        { "data after the record", ItemFile(0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenBinaries))]
+    public void Binary_files_that_are_cut_or_crafted_fail_to_read_without_harm(string what, byte[] content)
+    {
+        using var fixture = new DataFixture();
+        var system = fixture.Make<ItemSystem>(".bin", "Item");
+        Directory.CreateDirectory(fixture.Root + "Item/Item_0000");
+        File.WriteAllBytes(fixture.Root + "Item/Item_0000/data.bin", content);
+        using var log = new CaptureLogSink();
+
+        Assert.False(system.Load(out _, 0, false), what);
+
+        Assert.StartsWith("Encountered an exceptiong during deserialisation!", Assert.Single(log.Messages));
+    }
+
     [Fact]
     public void Binary_loads_a_record_whose_type_gained_and_lost_fields()
     {
