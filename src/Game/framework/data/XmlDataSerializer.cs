@@ -30,17 +30,28 @@ public class XmlDataSerializer : FileDataSerializer
 
     public override string FileExtension => FILE_EXTENSION;
 
+    private XmlSerializer Serializer =>
+        serializer ?? throw new InvalidOperationException("There is no XML serializer for the record type of " + dataName + ".");
+
     public override void Initialize<T>(T dataSystem)
     {
         base.Initialize(dataSystem);
         xmlNamespace = new XmlSerializerNamespaces();
         xmlNamespace.Add(string.Empty, string.Empty);
-        serializer = new XmlSerializer(dataSystem.Type);
+        try
+        {
+            serializer = new XmlSerializer(dataSystem.Type);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The record type has members XML cannot hold; the reason is in the underlying cause.
+            LogSerializationError(e);
+        }
     }
 
     protected internal override byte[] Encode(BaseData data)
     {
-        var xml = serializer ?? throw new InvalidOperationException("The XML serializer is used before its data system was created.");
+        var xml = Serializer;
         using var stream = new MemoryStream();
         using (var writer = XmlWriter.Create(stream, WriterSettings))
         {
@@ -52,7 +63,7 @@ public class XmlDataSerializer : FileDataSerializer
 
     protected internal override object Decode(byte[] bytes, Type type)
     {
-        var xml = serializer ?? throw new InvalidOperationException("The XML serializer is used before its data system was created.");
+        var xml = Serializer;
         using var stream = new MemoryStream(bytes, writable: false);
         using var reader = XmlReader.Create(stream, ReaderSettings);
         return xml.Deserialize(reader) ?? throw new InvalidDataException("The file holds no record.");

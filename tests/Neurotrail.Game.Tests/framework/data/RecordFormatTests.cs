@@ -172,6 +172,45 @@ public class RecordFormatTests
     }
 
     [Fact]
+    public void Binary_keeps_dictionaries_enum_arrays_and_nullable_values()
+    {
+        using var fixture = new DataFixture();
+        var system = fixture.Make<TableSystem>(".bin", "Table");
+        system.New(out var record);
+        record.scores["nerve"] = 3;
+        record.scores["spine"] = -1;
+        record.alias = record.scores;
+        record.kinds = [Kind.Two, Kind.One];
+        record.maybe = 12;
+        system.Save(record);
+
+        Assert.True(system.serializer!.Deserialize(out TableRecord? read, [0]));
+
+        Assert.Equal(record.scores, read!.scores);
+        Assert.Same(read.scores, read.alias);
+        Assert.Equal([Kind.Two, Kind.One], read.kinds);
+        Assert.Equal(12, read.maybe);
+    }
+
+    [Fact]
+    public void Xml_for_a_record_type_it_cannot_hold_logs_the_cause_and_writes_nothing()
+    {
+        using var fixture = new DataFixture();
+        using var log = new CaptureLogSink();
+        var system = fixture.Make<TableSystem>(".xml", "Table");
+        var errors = log.MessagesAt(LogLevel.Error);
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("Encountered an exceptiong during serialisation! ", errors[0]);
+
+        system.New(out _);
+
+        Assert.False(File.Exists(fixture.Root + "Table/Table_0000/data.xml"));
+        Assert.Equal(
+            "Encountered an exceptiong during serialisation! There is no XML serializer for the record type of Table.",
+            log.MessagesAt(LogLevel.Error)[2]);
+    }
+
+    [Fact]
     public void Binary_refuses_to_write_an_object_of_a_type_not_marked_serialisable()
     {
         using var fixture = new DataFixture();

@@ -73,6 +73,20 @@ public static class Records
         public void SetSecret(int value) => secret = value;
     }
 
+    /// <summary>A record XML cannot hold (a dictionary); the binary format keeps it.</summary>
+    [Serializable]
+    public class TableRecord : BaseData
+    {
+        public Dictionary<string, int> scores = [];
+        public Dictionary<string, int>? alias;
+        public Kind[] kinds = [];
+        public int? maybe;
+    }
+
+    public sealed class TableSystem : GenericDataSystem<TableRecord>
+    {
+    }
+
     public sealed class ItemSystem : GenericDataSystem<ItemRecord>
     {
     }
