@@ -215,9 +215,10 @@ public static class Assets
                 hold(asset);
                 return;
             case IDictionary dictionary:
-                foreach (var item in dictionary.Values)
+                foreach (DictionaryEntry entry in dictionary)
                 {
-                    ScanValue(item, hold, depth + 1);
+                    ScanValue(entry.Key, hold, depth + 1);
+                    ScanValue(entry.Value, hold, depth + 1);
                 }
 
                 return;

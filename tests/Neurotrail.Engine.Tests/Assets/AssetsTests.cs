@@ -19,6 +19,7 @@ public sealed class AssetsTests
     {
         public Stage? stage;
         public List<Stage> stages = [];
+        public Dictionary<Stage, int> scores = [];
     }
 
     [Fact]
@@ -50,6 +51,7 @@ public sealed class AssetsTests
     [InlineData("persistence", true)]
     [InlineData("a component in a loaded scene", true)]
     [InlineData("a list on an inactive object", true)]
+    [InlineData("a dictionary's keys", true)]
     [InlineData("an object kept across loads", true)]
     [InlineData("a destroyed object", false)]
     [InlineData("another held asset", true)]
@@ -112,6 +114,9 @@ public sealed class AssetsTests
                 var off = new SceneObject("off");
                 off.SetActive(false);
                 off.AddComponent<Holder>().stages.Add(stage);
+                break;
+            case "a dictionary's keys":
+                new SceneObject("scores").AddComponent<Holder>().scores[stage] = 3;
                 break;
             case "an object kept across loads":
                 var kept = new SceneObject("kept");
