@@ -96,6 +96,23 @@ public sealed class LifeCycleTests
         }, "p.OnCreate p.OnActivate c.OnCreate c.OnActivate p.OnStarted c.OnStarted p.Tick c.Tick | " +
            "p.OnDeactivate c.OnDeactivate | | p.OnActivate c.OnActivate | p.Tick c.Tick"),
 
+        ["switching a component while its object is off waits for the object"] = (host =>
+        {
+            var obj = new SceneObject("w");
+            var w = obj.AddComponent<Probe>();
+            host.Step(Frame);
+            Mark();
+            obj.SetActive(false);
+            w.Enabled = false;
+            w.Enabled = true;
+            w.Enabled = false;
+            Mark();
+            obj.SetActive(true);
+            Mark();
+            w.Enabled = true;
+            host.Step(Frame);
+        }, "w.OnCreate w.OnActivate w.OnStarted w.Tick | w.OnDeactivate | | w.OnActivate w.Tick"),
+
         ["deactivated before its first frame starts when it comes back"] = (host =>
         {
             var obj = new SceneObject("s");
