@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameFramework.Scheduling;
 using Neurotrail.Engine;
 
 namespace Neurotrail.Content;
@@ -8,6 +9,10 @@ public static class StartScene
 {
     public static void Build(Scene scene)
     {
+        // The game loop: until the framework root carries it, this scene's scheduler component runs the
+        // per-frame, late-frame and physics-step passes.
+        new SceneObject("Schedulers").AddComponent<SchedulerBehaviour>();
+
         SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f));
 
         var sun = new SceneObject("Sun");

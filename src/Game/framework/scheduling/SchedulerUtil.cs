@@ -1,4 +1,5 @@
 using System.Collections;
+using Neurotrail.Engine;
 
 namespace GameFramework.Scheduling;
 
@@ -23,6 +24,52 @@ public static class SchedulerUtil
 
     /// <summary>Runs <paramref name="callback"/> at the next per-frame pass.</summary>
     public static Promise DelayOneFrame(PromiseFinalise? callback) => ExecuteAfter(null, callback);
+
+    /// <summary>
+    /// Runs <paramref name="engineRoutine"/> through the engine's own routine runner (so a scene-load operation it
+    /// yields is waited for by the engine) and answers a promise that finishes when the routine has ended. A routine
+    /// that throws fails the promise with its exception.
+    /// </summary>
+    public static Promise WaitForEngineRoutine(IEnumerator engineRoutine)
+    {
+        var promise = new VoidPromise();
+        var host = SchedulerBehaviour.RoutineHost;
+        if (!EngineObject.Exists(host))
+        {
+            Log.Error("No scheduler behaviour to run the engine routine on; its promise fails");
+            promise.Fail();
+            return promise;
+        }
+
+        host!.StartRoutine(RunThenFinish(engineRoutine, promise));
+        return promise;
+    }
+
+    private static IEnumerator RunThenFinish(IEnumerator engineRoutine, VoidPromise promise)
+    {
+        while (true)
+        {
+            bool more;
+            try
+            {
+                more = engineRoutine.MoveNext();
+            }
+            catch (Exception exception)
+            {
+                promise.Fail(exception);
+                throw;
+            }
+
+            if (!more)
+            {
+                break;
+            }
+
+            yield return engineRoutine.Current;
+        }
+
+        promise.Finish();
+    }
 
     private static IEnumerator YieldOnce(YieldCommand? command)
     {
