@@ -70,6 +70,27 @@ public sealed class SchedulerBehaviourTests
     }
 
     [Fact]
+    public void Tearing_the_host_down_stops_the_workers_and_drops_the_schedulers()
+    {
+        using var engine = new EngineScope(scene =>
+        {
+            var holder = new SceneObject("Holder");
+            holder.SetActive(false);
+            holder.AddComponent<SchedulerBehaviour>().threadCount = 1;
+            holder.SetActive(true);
+        });
+        var background = (BackgroundScheduler)Scheduler.BackgroundScheduler!;
+
+        engine.Host.Dispose();
+
+        Assert.False(Scheduler.HasForegroundScheduler || Scheduler.HasBackgroundScheduler);
+        var fiber = new Fiber(null);
+        background.ScheduleFiber(fiber, runImmediate: false);
+        Thread.Sleep(100);
+        Assert.False(fiber.IsDone);
+    }
+
+    [Fact]
     public void An_engine_routine_that_loads_a_scene_answers_a_promise_that_finishes_once_the_scene_is_loaded()
     {
         using var engine = new EngineScope(EngineScope.SchedulerScene, ("Second", _ => new SceneObject("Second root")));
