@@ -7,7 +7,7 @@ namespace Neurotrail.Content.Tests.Scenes;
 public sealed class StartSceneLoopTests
 {
     [Fact]
-    public void The_first_scenes_frames_run_the_scheduler_passes()
+    public void The_first_scenes_frames_run_the_scheduler_passes_and_keep_running_them_across_scene_loads()
     {
         using var log = new CaptureLogSink();
         using var host = new EngineHost(new EngineHostOptions
@@ -22,10 +22,18 @@ public sealed class StartSceneLoopTests
         Scheduler.ScheduleFiberToLateTick(Count(() => lateFrames++));
 
         host.RunFrames(10);
-
-        Assert.Single(SceneManager.GetActiveScene().GetRootObjects(), o => o.GetComponent<SchedulerBehaviour>() is not null);
         Assert.Equal(11, frames);
         Assert.Equal(11, lateFrames);
+
+        // Away to the empty scene and back to the first: still one pass of each kind per frame.
+        SceneManager.LoadScene(GameScenes.Empty);
+        host.RunFrames(5);
+        SceneManager.LoadScene(GameScenes.Start);
+        host.RunFrames(5);
+
+        Assert.Equal(21, frames);
+        Assert.Equal(21, lateFrames);
+        Assert.Single(SceneManager.HolderScene.GetRootObjects(), o => o.GetComponent<SchedulerBehaviour>() is not null);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
         Scheduler.Kill();
 
