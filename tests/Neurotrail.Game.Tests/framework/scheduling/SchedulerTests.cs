@@ -112,6 +112,50 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Fact]
+    public void Fibers_queued_from_other_threads_keep_their_place_among_those_queued_on_the_main_thread()
+    {
+        var order = new List<string>();
+        IEnumerator Named(string name)
+        {
+            order.Add(name);
+            yield break;
+        }
+
+        void FromOtherThread(string name)
+        {
+            var other = new Thread(() => Scheduler.Current!.ScheduleFiber(new Fiber(Named(name)), runImmediate: true));
+            other.Start();
+            other.Join();
+        }
+
+        // Enough fibers that the queue has to grow while cross-thread ones wait between them.
+        for (var i = 0; i < 100; i++)
+        {
+            Scheduler.Current!.ScheduleFiber(new Fiber(Named($"main {i}")), runImmediate: false);
+            if (i % 30 == 0)
+            {
+                FromOtherThread($"other {i}");
+            }
+        }
+
+        FromOtherThread("last");
+        SchedulerScope.Pass();
+
+        var expected = new List<string>();
+        for (var i = 0; i < 100; i++)
+        {
+            expected.Add($"main {i}");
+            if (i % 30 == 0)
+            {
+                expected.Add($"other {i}");
+            }
+        }
+
+        expected.Add("last");
+        Assert.Equal(expected, order);
+    }
+
+    [Fact]
     public void Null_fibers_are_logged_and_skipped()
     {
         Scheduler.Current!.ScheduleFiber(null, runImmediate: true);
