@@ -48,9 +48,10 @@ public sealed class ComponentQueryTests
     public void Queries_find_subclasses_and_interfaces_depth_first_live_or_as_a_template(bool live)
     {
         using var host = TestHost.Start();
-        var (root, a, a1, off) = live ? Build() : TemplateBuilder.Build(() => Build().Root) is var t
-            ? (t, t.Transform.GetChild(0).SceneObject, t.Transform.GetChild(0).GetChild(0).SceneObject, t.Transform.GetChild(1).SceneObject)
-            : default;
+        var root = live ? Build().Root : TemplateBuilder.Build(() => Build().Root);
+        var a = root.Transform.GetChild(0).SceneObject;
+        var a1 = a.Transform.GetChild(0).SceneObject;
+        var off = root.Transform.GetChild(1).SceneObject;
 
         Assert.Same(root.GetComponent<Base>(), root.GetComponentInChildren<Base>());
         Assert.Same(a.GetComponent<Derived>(), root.GetComponentInChildren<ITarget>());

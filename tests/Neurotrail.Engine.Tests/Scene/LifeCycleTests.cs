@@ -155,7 +155,7 @@ public sealed class LifeCycleTests
             });
             host.Step(Frame);
             Mark();
-            var copy = EngineObject.Instantiate(template);
+            EngineObject.Instantiate(template);
             Mark();
             host.Step(Frame);
             Mark();
