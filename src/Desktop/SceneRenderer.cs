@@ -195,15 +195,13 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly record struct TransparentDraw(Renderer Renderer, float DistanceSquared)
     {
-        public static readonly IComparer<TransparentDraw> BackToFront = new Order();
+        // A cached delegate: sorting through an IComparer would make a new one on every call.
+        public static readonly Comparison<TransparentDraw> BackToFront = Compare;
 
-        private sealed class Order : IComparer<TransparentDraw>
+        private static int Compare(TransparentDraw a, TransparentDraw b)
         {
-            public int Compare(TransparentDraw a, TransparentDraw b)
-            {
-                var byOrder = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
-                return byOrder != 0 ? byOrder : b.DistanceSquared.CompareTo(a.DistanceSquared);
-            }
+            var byOrder = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
+            return byOrder != 0 ? byOrder : b.DistanceSquared.CompareTo(a.DistanceSquared);
         }
     }
 }
