@@ -58,7 +58,9 @@ public sealed class RaylibInput : IInputSource
     private const int SettlePolls = 2;
 
     private readonly StringBuilder typed = new();
+    private readonly bool[] tapped = new bool[KeyMap.Length];
     private bool cursorFree;
+    private bool tabWasDown;
     private int skipDelta = SettlePolls;
 
     /// <summary>True while the pointer is free for pointing rather than captured as the gaze.</summary>
@@ -82,12 +84,32 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(InputState state)
     {
-        foreach (var (key, raylib) in KeyMap)
+        // A key pressed and released between two frames is gone from the key states but still in the queue of
+        // presses: it counts as held for this one frame, so the game sees the press.
+        Array.Clear(tapped);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            state.SetKey(key, Raylib.IsKeyDown(raylib));
+            for (var i = 0; i < KeyMap.Length; i++)
+            {
+                if ((int)KeyMap[i].Raylib == k)
+                {
+                    tapped[i] = true;
+                }
+            }
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
+        var tabDown = false;
+        for (var i = 0; i < KeyMap.Length; i++)
+        {
+            var (key, raylib) = KeyMap[i];
+            var down = tapped[i] || Raylib.IsKeyDown(raylib);
+            state.SetKey(key, down);
+            tabDown |= key == Key.Tab && down;
+        }
+
+        var tabPressed = tabDown && !tabWasDown;
+        tabWasDown = tabDown;
+        if (tabPressed)
         {
             if (cursorFree)
             {
