@@ -51,9 +51,10 @@ public sealed class GameWindow
                 return 1;
             }
 
+            bool completed;
             try
             {
-                RunLoop(host, clock, input);
+                completed = RunLoop(host, clock, input);
             }
             finally
             {
@@ -61,7 +62,7 @@ public sealed class GameWindow
             }
 
             Log.Info("Neurotrail stopped");
-            return 0;
+            return completed ? 0 : 1;
         }
         finally
         {
@@ -125,7 +126,8 @@ public sealed class GameWindow
         return true;
     }
 
-    private void RunLoop(EngineHost host, StopwatchClock clock, RaylibInput input)
+    /// <summary>Runs frames until the game quits; false when the screenshot asked for on quit could not be saved.</summary>
+    private bool RunLoop(EngineHost host, StopwatchClock clock, RaylibInput input)
     {
         using var font = GameFont.Load(options.FontPath);
         using var renderer = new SceneRenderer(font);
@@ -133,6 +135,7 @@ public sealed class GameWindow
         input.Capture();
         var focused = true;
         var frames = 0;
+        var shotSaved = true;
         var last = clock.Now;
         while (true)
         {
@@ -163,13 +166,13 @@ public sealed class GameWindow
 
             if (quitting && options.ScreenshotPath is { } shot)
             {
-                Screenshots.Save(shot);
+                shotSaved = Screenshots.Save(shot);
             }
 
             Raylib.EndDrawing();
             if (quitting)
             {
-                break;
+                return shotSaved;
             }
 
             frames++;

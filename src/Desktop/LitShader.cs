@@ -106,6 +106,7 @@ public sealed class LitShader : IDisposable
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private readonly float[] ranges = new float[MaxLights];
     private Raylib_cs.Material material;
+    private bool warnedTooManyLights;
 
     public LitShader()
     {
@@ -138,12 +139,23 @@ public sealed class LitShader : IDisposable
     public void SetLights(IReadOnlyList<Light> lights, Vector3 viewPosition)
     {
         var count = 0;
-        for (var i = 0; i < lights.Count && count < MaxLights; i++)
+        for (var i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
             if (!light.IsActiveAndEnabled || light.intensity <= 0)
             {
                 continue;
+            }
+
+            if (count == MaxLights)
+            {
+                if (!warnedTooManyLights)
+                {
+                    warnedTooManyLights = true;
+                    Log.Warning($"More than {MaxLights} lights are on; the ones enabled last are not drawn");
+                }
+
+                break;
             }
 
             var t = light.Transform;
