@@ -15,9 +15,6 @@ public class ForegroundScheduler : Scheduler
     /// <summary>Makes a scheduler bound to the calling thread.</summary>
     public ForegroundScheduler() => foregroundThread = Thread.CurrentThread;
 
-    /// <summary>Fibers waiting for a pass.</summary>
-    public int QueuedCount => foregroundQueue.Count;
-
     /// <summary>
     /// On this scheduler's own thread with <paramref name="runImmediate"/>, runs the fiber's step inside this call;
     /// in every other case puts the fiber at the back of the queue.

@@ -19,7 +19,7 @@ public abstract class Promise : IPromise, YieldCommand
 
     // A finish holds the lock from StartFinish to EndFinish. The lock is recursive, so the same thread may start
     // another end meanwhile (from a value callback); only the outermost finish that began may complete the
-    // promise, any other end is ignored like a late one. Both fields change only under the lock.
+    // promise, any other end is ignored like a late one. These fields change only under the lock.
     private bool finishing;
     private int finishDepth;
     private int enterDepth;
