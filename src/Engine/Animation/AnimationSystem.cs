@@ -211,9 +211,10 @@ internal static class AnimationSystem
         var pingPong = mode == WrapMode.PingPong;
         var u = from;
         var inclusive = atStart;
+        var forward = to >= from;
         for (var cycle = 0; cycle < MaxCyclesPerFrame; cycle++)
         {
-            if (to >= u)
+            if (forward)
             {
                 // Forward in state time: u lies in [start, end) of cycle k.
                 var k = Math.Floor(u / length);
