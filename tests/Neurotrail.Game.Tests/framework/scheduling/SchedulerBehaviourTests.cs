@@ -50,9 +50,16 @@ public sealed class SchedulerBehaviourTests
         Assert.True(existedBeforeScene);
         Assert.Equal(2u, ((BackgroundScheduler)Scheduler.BackgroundScheduler!).ThreadCount);
 
-        var worker = Scheduler.ScheduleFiberToBackground(ThreadOf(out var thread));
+        var thread = 0;
+        IEnumerator RecordThread()
+        {
+            yield return null;
+            thread = Environment.CurrentManagedThreadId;
+        }
+
+        var worker = Scheduler.ScheduleFiberToBackground(RecordThread());
         Assert.True(SpinWait.SpinUntil(() => worker.IsDone, TimeSpan.FromSeconds(5)));
-        Assert.NotEqual(Environment.CurrentManagedThreadId, thread.Value);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
     }
 
     [Fact]
@@ -129,23 +136,6 @@ public sealed class SchedulerBehaviourTests
             order.Add(name);
             yield return null;
         }
-    }
-
-    private static IEnumerator ThreadOf(out StrongBox<int> thread)
-    {
-        var box = thread = new StrongBox<int>();
-        return Body();
-
-        IEnumerator Body()
-        {
-            yield return null;
-            box.Value = Environment.CurrentManagedThreadId;
-        }
-    }
-
-    private sealed class StrongBox<T>
-    {
-        public T? Value { get; set; }
     }
 
     public sealed class Probe : Behaviour
