@@ -99,7 +99,7 @@ public class TextTests
         Vector2 ScreenOf(TextCharacter c)
         {
             var world = label.Transform.TransformPoint(new Vector3((c.Min + c.Max) * 0.5f, 0));
-            return new Vector2(world.X, Input.ScreenSize.Y - world.Y);
+            return new Vector2(world.X, global::Neurotrail.Engine.Input.ScreenSize.Y - world.Y);
         }
 
         Assert.Equal(0, label.FindIntersectingLink(ScreenOf(info.Characters[info.Links[0].FirstCharacterIndex + 1]), null));

@@ -14,7 +14,7 @@ internal sealed class UiHost : IDisposable
             Scenes = scenes, RunStartupHooks = false, DataDir = Path.GetTempPath(), Input = input,
         });
         Host.Start();
-        Input.ScreenSize = new Vector2(1280, 720);
+        global::Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
         var events = new SceneObject("EventSystem");
         Events = events.AddComponent<EventSystem>();
         Pointer = events.AddComponent<PointerInputModule>();
