@@ -132,6 +132,8 @@ public sealed class GameWindow
         using var font = GameFont.Load(options.FontPath);
         using var renderer = new SceneRenderer(font);
         using var overlay = new Overlay(font);
+        using var ui = new UiRenderer(font);
+        renderer.AfterScene = ui.DrawWorld;
         input.Capture();
         var focused = true;
         var frames = 0;
@@ -158,6 +160,7 @@ public sealed class GameWindow
 
             Raylib.BeginDrawing();
             renderer.Render();
+            ui.DrawScreen();
             overlay.Draw(input.CursorFree);
             if (!quitting && Engine.Input.GetKeyDown(Key.F12))
             {

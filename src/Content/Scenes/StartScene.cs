@@ -60,5 +60,7 @@ public static class StartScene
 
         SceneKit.Label(null, "Title", "Neurotrail", new Vector3(0, 2.8f, 7.9f), 0.6f, new Color(0.95f, 0.95f, 1f));
         SceneKit.Label(null, "Subtitle", "Welcome. Look around with the mouse.", new Vector3(0, 2.2f, 7.9f), 0.22f, new Color(0.8f, 0.85f, 0.95f));
+
+        DemoPanel.Build();
     }
 }
