@@ -15,6 +15,12 @@ public sealed class RichText : TextGraphic, IRichText
 
     public int FindIntersectingLink(Vector2 screenPosition, Camera? camera)
     {
+        // An overlay canvas lies in screen space whatever camera the caller has in mind.
+        if (Canvas is { renderMode: RenderMode.ScreenSpaceOverlay })
+        {
+            camera = null;
+        }
+
         if (!UIMath.ScreenToLocal(Transform, screenPosition, camera, out var local))
         {
             return -1;
