@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameFramework;
 using GameFramework.Scheduling;
 using Neurotrail.Engine;
 
@@ -8,6 +9,7 @@ namespace Neurotrail.Content;
 public static class StartScene
 {
     private static SchedulerBehaviour? gameLoop;
+    private static GameTimeClock? gameClock;
 
     public static void Build(Scene scene)
     {
@@ -19,6 +21,14 @@ public static class StartScene
             var schedulers = new SceneObject("Schedulers");
             EngineObject.DontDestroyOnLoad(schedulers);
             gameLoop = schedulers.AddComponent<SchedulerBehaviour>();
+        }
+
+        // The GAME clock behind game-time waits, kept across scene loads and made once like the game loop.
+        if (!EngineObject.Exists(gameClock))
+        {
+            var clock = new SceneObject("Game Clock");
+            EngineObject.DontDestroyOnLoad(clock);
+            gameClock = clock.AddComponent<GameTimeClock>();
         }
 
         SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f));

@@ -67,6 +67,9 @@ public abstract class Scheduler
             background.StartThread((uint)threadCount);
         }
 
+        // The real-time wheel and the frame queue run their own fibers on the per-frame scheduler.
+        YieldToTimer.Initialise();
+        YieldToFrames.Initialise();
         return perFrame;
     }
 
@@ -115,6 +118,11 @@ public abstract class Scheduler
         {
             background.KillThread();
         }
+
+        // The timers run on the schedulers being dropped; the next schedulers make their own.
+        YieldToTimer.Drop();
+        YieldToFrames.Drop();
+        YieldToGameTimer.Drop();
 
         foregroundScheduler = null;
         lateTickScheduler = null;
