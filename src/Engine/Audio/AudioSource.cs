@@ -56,9 +56,18 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Plays the clip from the start (or from a time set while stopped); a playing clip starts again.</summary>
+    /// <summary>
+    /// Plays the clip from the start (or from a time set while stopped); a playing clip starts again, a paused one
+    /// continues where it stopped.
+    /// </summary>
     public void Play()
     {
+        if (state == PlayState.Paused)
+        {
+            Unpause();
+            return;
+        }
+
         if (!IsActiveAndEnabled)
         {
             Log.Warning("[AudioSource] Can not play a disabled audio source", this);
