@@ -11,6 +11,8 @@ public sealed class StageKeys : Behaviour
 {
     private static Stage.StartStageResult? switching;
 
+    static StageKeys() => EngineHost.Stopped += static () => switching = null;
+
     protected override void Tick()
     {
         if (switching is { IsDone: false })

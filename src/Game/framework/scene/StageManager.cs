@@ -26,7 +26,10 @@ public partial class StageManager : FiberBehaviour
     private Stage? currentStage;
     private Stage.StartStageResult? lastStageResult;
     private ProxyResult? proxyResult;
-    private int runningSwitches;
+
+    // The stages whose switches run: held here so that the unload of unused assets in the middle of a switch does
+    // not drop the very stage being switched to.
+    private readonly List<Stage> switchingTo = [];
 
     public delegate void OnLoadStage(Stage stage);
 
@@ -53,12 +56,13 @@ public partial class StageManager : FiberBehaviour
     {
         var proxy = new ProxyResult();
         proxyResult = proxy;
-        if (runningSwitches > 0)
+        if (switchingTo.Count > 0)
         {
             Log.Warning($"[StageManager] A switch to {stage.Name} was asked for while another switch runs", this);
         }
 
         onLoadStage?.Invoke(stage);
+        switchingTo.Add(stage);
         this.ScheduleFiber(Switch(stage, proxy));
         return proxy;
     }
@@ -88,7 +92,6 @@ public partial class StageManager : FiberBehaviour
 
     private IEnumerator Switch(Stage stage, ProxyResult proxy)
     {
-        runningSwitches++;
         try
         {
             if (InitialisationPromise is { } initialised)
@@ -153,7 +156,7 @@ public partial class StageManager : FiberBehaviour
         }
         finally
         {
-            runningSwitches--;
+            switchingTo.Remove(stage);
         }
     }
 

@@ -88,6 +88,17 @@ public sealed class StageManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_reclaim_in_the_middle_of_a_switch_keeps_the_stage_being_switched_to()
+    {
+        var stage = Assets.Get<SimpleStage>("Test/B", s => s.scenes = [new() { name = "B1" }]);
+
+        Switch(stage);
+
+        Assert.Same(stage, Assets.Get<SimpleStage>("Test/B"));
+        Assert.Same(stage, manager.CurrentStage);
+    }
+
+    [Fact]
     public void The_result_stands_in_for_the_stage_from_the_moment_the_stage_is_started()
     {
         var held = new ActivationStage { Name = "Held", scenes = [new() { name = "A1", allowActivation = false }] };
