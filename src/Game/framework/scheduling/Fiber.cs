@@ -35,7 +35,7 @@ public class Fiber : BaseFiber
     public override void Step(Scheduler scheduler, BaseFiber controlFiber)
     {
         // A failed fiber is cancelled: its routine is never advanced again.
-        if (State == PromiseState.FAILED)
+        if (CurrentState == PromiseState.FAILED)
         {
             return;
         }

@@ -34,6 +34,9 @@ public abstract class Promise : IPromise, YieldCommand
 
     public virtual Exception? Exception => error;
 
+    /// <summary>The state without a virtual call, for the per-step checks of fibers.</summary>
+    private protected PromiseState CurrentState => state;
+
     /// <summary>The promise's own lock, for subclasses that count reports under it.</summary>
     private protected Lock Mutex => mutex;
 

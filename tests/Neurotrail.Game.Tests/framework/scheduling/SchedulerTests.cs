@@ -112,6 +112,100 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Fact]
+    public void Fibers_queued_from_other_threads_keep_their_place_among_those_queued_on_the_main_thread()
+    {
+        var order = new List<string>();
+        IEnumerator Named(string name)
+        {
+            order.Add(name);
+            yield break;
+        }
+
+        void FromOtherThread(string name)
+        {
+            var other = new Thread(() => Scheduler.Current!.ScheduleFiber(new Fiber(Named(name)), runImmediate: true));
+            other.Start();
+            other.Join();
+        }
+
+        // Enough fibers that the queue has to grow while cross-thread ones wait between them.
+        for (var i = 0; i < 100; i++)
+        {
+            Scheduler.Current!.ScheduleFiber(new Fiber(Named($"main {i}")), runImmediate: false);
+            if (i % 30 == 0)
+            {
+                FromOtherThread($"other {i}");
+            }
+        }
+
+        FromOtherThread("last");
+        SchedulerScope.Pass();
+
+        var expected = new List<string>();
+        for (var i = 0; i < 100; i++)
+        {
+            expected.Add($"main {i}");
+            if (i % 30 == 0)
+            {
+                expected.Add($"other {i}");
+            }
+        }
+
+        expected.Add("last");
+        Assert.Equal(expected, order);
+    }
+
+    [Fact]
+    public void Fibers_posted_by_many_threads_during_passes_each_run_once_on_the_main_thread()
+    {
+        const int Threads = 4;
+        const int PerThread = 5_000;
+        var main = Environment.CurrentManagedThreadId;
+        var runs = new int[Threads * PerThread];
+        var offMain = 0;
+        IEnumerator Mark(int slot)
+        {
+            runs[slot]++;
+            if (Environment.CurrentManagedThreadId != main)
+            {
+                Interlocked.Increment(ref offMain);
+            }
+
+            yield break;
+        }
+
+        var scheduler = Scheduler.Current!;
+        var posters = Enumerable.Range(0, Threads).Select(t => new Thread(() =>
+        {
+            for (var i = 0; i < PerThread; i++)
+            {
+                scheduler.ScheduleFiber(new Fiber(Mark((t * PerThread) + i)), runImmediate: true);
+            }
+        })).ToArray();
+        foreach (var poster in posters)
+        {
+            poster.Start();
+        }
+
+        // Main-thread work keeps queueing and passing meanwhile.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (posters.Any(p => p.IsAlive) && DateTime.UtcNow < deadline)
+        {
+            scheduler.ScheduleFiber(new Fiber(null), runImmediate: false);
+            SchedulerScope.Pass();
+        }
+
+        foreach (var poster in posters)
+        {
+            poster.Join();
+        }
+
+        SchedulerScope.Pass();
+        Assert.All(runs, r => Assert.Equal(1, r));
+        Assert.Equal(0, offMain);
+    }
+
+    [Fact]
     public void Null_fibers_are_logged_and_skipped()
     {
         Scheduler.Current!.ScheduleFiber(null, runImmediate: true);
