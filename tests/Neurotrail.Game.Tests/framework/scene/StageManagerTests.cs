@@ -77,7 +77,7 @@ public sealed class StageManagerTests : IDisposable
         Assert.Equal(
         [
             "onLoadStage B", "returned",
-            "active A2", "unloaded A1", "unloaded A2", "active Empty", "loaded Empty Single",
+            "unloaded A1", "unloaded A2", "active Empty", "loaded Empty Single",
             "reclaimed while A is current",
             "finalise A", "start B while B is current",
             "loaded B1 Additive", "active B1", "onStageLoaded B active B1",
