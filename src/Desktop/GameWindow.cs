@@ -51,10 +51,10 @@ public sealed class GameWindow
                 return 1;
             }
 
-            bool completed;
+            bool shotSaved;
             try
             {
-                completed = RunLoop(host, clock, input);
+                shotSaved = RunLoop(host, clock, input);
             }
             finally
             {
@@ -62,7 +62,13 @@ public sealed class GameWindow
             }
 
             Log.Info("Neurotrail stopped");
-            return completed ? 0 : 1;
+            return shotSaved ? 0 : 1;
+        }
+        catch (Exception e)
+        {
+            // Into the log file too, while it is still open.
+            Log.Exception(e);
+            return 1;
         }
         finally
         {

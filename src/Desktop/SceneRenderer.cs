@@ -78,7 +78,7 @@ public sealed class SceneRenderer : IDisposable
         switch (camera.clearFlags)
         {
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ToBytes(camera.backgroundColor));
+                Raylib.ClearBackground(RaylibSpace.ToRaylib(camera.backgroundColor));
                 break;
             case CameraClearFlags.Depth:
                 GlNative.ClearDepth();
@@ -186,12 +186,6 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.DrawMesh(gpu, shader.Material, RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorld));
     }
-
-    private static Raylib_cs.Color ToBytes(GameColor c) =>
-        new((byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
-            (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
-            (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
-            (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
     private readonly record struct TransparentDraw(Renderer Renderer, float DistanceSquared)
     {
