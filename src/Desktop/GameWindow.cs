@@ -138,6 +138,8 @@ public sealed class GameWindow
         using var font = GameFont.Load(options.FontPath);
         using var renderer = new SceneRenderer(font);
         using var overlay = new Overlay(font);
+        using var audio = new RaylibAudioDevice();
+        AudioSystem.Device = audio;
         input.Capture();
         var focused = true;
         var frames = 0;

@@ -13,7 +13,7 @@ public sealed unsafe class RaylibAudioDevice : SilentAudioDevice
 {
     private readonly Dictionary<AudioClip, Sound> clipSounds = [];
     private readonly Dictionary<AudioSource, Output> outputs = [];
-    private readonly bool ready;
+    private bool ready;
     private float masterVolume = -1f;
 
     public RaylibAudioDevice()
@@ -114,11 +114,13 @@ public sealed unsafe class RaylibAudioDevice : SilentAudioDevice
         }
     }
 
+    /// <summary>Closes the library's audio device; the clock keeps running silently afterwards.</summary>
     public override void Dispose()
     {
         StopAll();
         if (ready)
         {
+            ready = false;
             foreach (var sound in clipSounds.Values)
             {
                 Raylib.UnloadSound(sound);

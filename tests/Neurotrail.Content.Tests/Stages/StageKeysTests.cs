@@ -37,4 +37,40 @@ public sealed class StageKeysTests
             seen);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
+
+    [Fact]
+    public void In_the_meadow_p_holds_the_windmill_and_its_chime_with_game_time()
+    {
+        var keys = new ScriptedKeys();
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Scenes = GameScenes.CreateCatalogue(),
+            Input = keys,
+            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
+        });
+        host.Start();
+        host.Step(1 / 60.0);
+        keys.Press(Key.D1);
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Meadow && SceneManager.SceneCount == 1, 60));
+        host.RunFrames(2);
+        var sails = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "Sails");
+        var turn = sails.GetComponent<Animation>()!["Sails Turn"]!;
+        var chime = sails.GetComponent<AudioSource>()!;
+        Assert.True(chime.IsPlaying);
+        Assert.Equal(1f, turn.Speed);
+
+        keys.Press(Key.P);
+        host.RunFrames(2);
+        var heldAt = turn.Time;
+        host.RunFrames(10);
+        Assert.False(chime.IsPlaying);
+        Assert.Equal(0f, turn.Speed);
+        Assert.Equal(heldAt, turn.Time);
+
+        keys.Press(Key.P);
+        host.RunFrames(2);
+        Assert.True(chime.IsPlaying);
+        Assert.Equal(1f, turn.Speed);
+        Assert.True(turn.Time > heldAt);
+    }
 }
