@@ -5,7 +5,7 @@ namespace GameFramework;
 /// <summary>Stops and restarts its object's animation when an event set in the scene tells it to.</summary>
 public class AnimationPause : Behaviour
 {
-    private Neurotrail.Engine.Animation? animation;
+    private Animation? animation;
 
     /// <summary>true pauses, false unpauses.</summary>
     public void Set(bool paused)
@@ -26,7 +26,7 @@ public class AnimationPause : Behaviour
     /// <summary>Every state's speed := 1.</summary>
     public void Unpause() => SetSpeed(1f);
 
-    protected override void OnCreate() => animation = GetComponent<Neurotrail.Engine.Animation>();
+    protected override void OnCreate() => animation = GetComponent<Animation>();
 
     private void SetSpeed(float speed)
     {

@@ -12,7 +12,7 @@ public class PauseHandler : Behaviour, TimeSystem.TimeClient
     public TimeSystem.GroupIdentifier groupId = TimeSystem.GroupIdentifier.GAME;
 
     private AudioSource? audioSource;
-    private Neurotrail.Engine.Animation? targetAnimation;
+    private Animation? targetAnimation;
     private ParticleSystem? targetParticleSystem;
     private Animator? animator;
     private bool audioWasPlaying;
@@ -80,7 +80,7 @@ public class PauseHandler : Behaviour, TimeSystem.TimeClient
     protected override void OnCreate()
     {
         audioSource = GetComponent<AudioSource>();
-        targetAnimation = GetComponent<Neurotrail.Engine.Animation>();
+        targetAnimation = GetComponent<Animation>();
         targetParticleSystem = GetComponent<ParticleSystem>();
         animator = GetComponent<Animator>();
         if (audioSource is not null)
