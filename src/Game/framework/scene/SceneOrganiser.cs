@@ -105,21 +105,22 @@ public sealed class SceneOrganiser
     }
 
     /// <summary>
-    /// Releases what the description registered: for a unique type its entry, only while the entry holds the
-    /// description's object (a refused duplicate releases nothing), with the type's pending waits dropped; for a
-    /// listed type its object.
+    /// Releases what the description registered: for a unique type its entry and the type's pending waits, unless
+    /// the entry holds another object (a refused duplicate releases nothing); for a listed type its object.
     /// </summary>
     public void Release(BaseTypeDescription description)
     {
         var type = description.SceneType;
         if (type.Unique)
         {
-            if (uniques.TryGetValue(type, out var entry) && ReferenceEquals(entry.SceneObject, description.SceneObject))
+            if (uniques.TryGetValue(type, out var entry) && !ReferenceEquals(entry.SceneObject, description.SceneObject))
             {
-                uniques.Remove(type);
-                waitHandles.Remove(type);
+                // Another object holds the type: this description's registration was refused.
+                return;
             }
 
+            uniques.Remove(type);
+            waitHandles.Remove(type);
             return;
         }
 

@@ -11,6 +11,9 @@ public class AnimationEventListener : Behaviour
     /// <summary>Raised with the clip whose end event fired.</summary>
     public event Action<AnimationClip> OnAnimationFinished = static _ => { };
 
+    /// <summary>Handlers besides the empty one the event starts with.</summary>
+    internal int SubscriberCount => OnAnimationFinished.GetInvocationList().Length - 1;
+
     /// <summary>Called by the engine when playback reaches an end event.</summary>
     public void AnimationListenerFinishedHandler(AnimationClip clip) => OnAnimationFinished(clip);
 }

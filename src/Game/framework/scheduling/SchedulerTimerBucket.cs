@@ -106,6 +106,17 @@ public class SchedulerTimerBucket : SchedulerTimer
 
     private void UpdateBuckets(double now)
     {
+        // Level 0 moves on first, so that entries moved down below land in buckets that are still ahead of it: a
+        // bucket level 0 leaves is never visited again until it comes round, and an entry placed in it just before
+        // would wait a whole turn of the level.
+        var finest = bucketLists[0];
+        if (now >= finest.currentBucketTime + bucketSteps[0])
+        {
+            finest.rollingProgress = 0;
+            finest.index = (finest.index + 1) % finest.buckets.Length;
+            finest.currentBucketTime += bucketSteps[0];
+        }
+
         for (var level = bucketLevels - 1; level >= 1; level--)
         {
             var list = bucketLists[level];
@@ -116,14 +127,6 @@ public class SchedulerTimerBucket : SchedulerTimer
                 list.currentBucketTime += bucketSteps[level];
                 list.rollingProgress = 0;
             }
-        }
-
-        var finest = bucketLists[0];
-        if (now >= finest.currentBucketTime + bucketSteps[0])
-        {
-            finest.rollingProgress = 0;
-            finest.index = (finest.index + 1) % finest.buckets.Length;
-            finest.currentBucketTime += bucketSteps[0];
         }
     }
 

@@ -6,11 +6,19 @@ public class ManagedObjectPool<T>
 {
     private readonly Stack<T> stack = new();
 
+    /// <summary>Pre-makes <paramref name="initialisationSize"/> distinct objects: all are taken before any is
+    /// stored, so each <see cref="New"/> makes a fresh one.</summary>
     public ManagedObjectPool(int initialisationSize)
     {
-        for (var i = 0; i < initialisationSize; i++)
+        var made = new T[Math.Max(0, initialisationSize)];
+        for (var i = 0; i < made.Length; i++)
         {
-            Store(New());
+            made[i] = New();
+        }
+
+        foreach (var t in made)
+        {
+            Store(t);
         }
     }
 
