@@ -105,7 +105,7 @@ public sealed class GameWindow
             return false;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        LibraryLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         var (width, height) = (options.Width, options.Height);
         if (options.Fullscreen)
