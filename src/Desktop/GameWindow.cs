@@ -47,7 +47,6 @@ public sealed class GameWindow
             Log.Info($"Neurotrail {Application.Version} starting; data in {Application.PersistentDataPath}");
             if (!OpenWindow())
             {
-                Log.Error("The window could not be opened (is there a display with OpenGL 3.3?)");
                 return 1;
             }
 
@@ -100,7 +99,13 @@ public sealed class GameWindow
 
     private bool OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            Log.Error($"The window could not be opened: {reason}");
+            return false;
+        }
+
+        LibraryLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         var (width, height) = (options.Width, options.Height);
         if (options.Fullscreen)
@@ -121,6 +126,7 @@ public sealed class GameWindow
 
         if (!Raylib.IsWindowReady())
         {
+            Log.Error("The window could not be opened (is there a display with OpenGL 3.3?)");
             return false;
         }
 
