@@ -104,8 +104,7 @@ public partial class StageManager : FiberBehaviour
             yield return new Stage.StartStageResult([SceneUtils.LoadLevelAsync(emptyScene, false)]);
             yield return null;
 
-            Memory.Collect();
-            Assets.UnloadUnused();
+            Memory.Reclaim();
             yield return null;
 
             var result = TransitStage(stage, true);
