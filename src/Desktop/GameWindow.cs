@@ -146,6 +146,7 @@ public sealed class GameWindow
         using var overlay = new Overlay(font);
         input.Capture();
         var focused = true;
+        var minimised = false;
         var frames = 0;
         var shotSaved = true;
         var last = clock.Now;
@@ -161,6 +162,14 @@ public sealed class GameWindow
             {
                 focused = nowFocused;
                 host.SetFocus(focused);
+            }
+
+            // A minimised window is the desktop's way of sending the game to the background.
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                host.SetPaused(minimised);
             }
 
             var now = clock.Now;
