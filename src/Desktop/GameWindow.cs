@@ -148,6 +148,7 @@ public sealed class GameWindow
         AudioSystem.Device = audio;
         input.Capture();
         var focused = true;
+        var minimised = false;
         var frames = 0;
         var shotSaved = true;
         var last = clock.Now;
@@ -163,6 +164,14 @@ public sealed class GameWindow
             {
                 focused = nowFocused;
                 host.SetFocus(focused);
+            }
+
+            // A minimised window is the desktop's way of sending the game to the background.
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                host.SetPaused(minimised);
             }
 
             var now = clock.Now;

@@ -184,7 +184,17 @@ public sealed class SceneRenderer : IDisposable
             shader.SetSurface(material.Color, material.GetColor(Neurotrail.Engine.Material.EmissionColor), material.Unlit);
         }
 
-        Raylib.DrawMesh(gpu, shader.Material, RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorld));
+        var world = renderer.Transform.LocalToWorld;
+        if (world.GetDeterminant() >= 0)
+        {
+            Raylib.DrawMesh(gpu, shader.Material, RaylibSpace.ModelMatrix(world));
+            return;
+        }
+
+        // A mirroring scale turns the triangles over: draw both sides rather than lose the front ones.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, shader.Material, RaylibSpace.ModelMatrix(world));
+        Rlgl.EnableBackfaceCulling();
     }
 
     private readonly record struct TransparentDraw(Renderer Renderer, float DistanceSquared)
