@@ -80,8 +80,8 @@ def main():
     except (OSError, ValueError, zlib.error) as e:
         print(f"screenshot {path}: {e}")
         return 1
-    for spec in sys.argv[2:]:
-        x, y = (int(v) for v in spec.split(","))
+    for point in sys.argv[2:]:
+        x, y = (int(v) for v in point.split(","))
         print(f"{x},{y}: {pixel(rows, channels, x, y)}")
     whole = colours(rows, channels, 0, 0, width, height)
     middle = colours(rows, channels, width // 4, height // 4, 3 * width // 4, 3 * height // 4)

@@ -52,30 +52,44 @@ public sealed class GameFont : IDisposable
     public static GameFont Load(string? requestedPath)
     {
         var path = FontLocator.Find(requestedPath);
-        if (path is not null)
+        if (path is not null && TryLoad(path, out var font))
         {
-            var codepoints = Codepoints.ToArray();
-            var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
-            {
-                unsafe
-                {
-                    Raylib.GenTextureMipmaps(&font.Texture);
-                }
-
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                Log.Info($"Font: {path}");
-                return new GameFont(font, path);
-            }
-
-            Log.Warning($"Font could not be loaded: {path}");
-        }
-        else
-        {
-            Log.Warning("No font file found; drawing text with the built-in font");
+            return font;
         }
 
+        // A requested file that is no font: the system's font still beats the built-in one.
+        var system = path is not null && !string.IsNullOrWhiteSpace(requestedPath) ? FontLocator.Find(null) : null;
+        if (system is not null && system != path && TryLoad(system, out font))
+        {
+            return font;
+        }
+
+        Log.Warning("No font file could be loaded; drawing text with the built-in font");
         return new GameFont(Raylib.GetFontDefault(), null);
+    }
+
+    private static bool TryLoad(string path, out GameFont loaded)
+    {
+        var codepoints = Codepoints.ToArray();
+        var font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+
+        // A file the library cannot read gives back its built-in font rather than a failure.
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Log.Warning($"Font could not be loaded: {path}");
+            loaded = null!;
+            return false;
+        }
+
+        unsafe
+        {
+            Raylib.GenTextureMipmaps(&font.Texture);
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Log.Info($"Font: {path}");
+        loaded = new GameFont(font, path);
+        return true;
     }
 
     /// <summary>The glyph index for a character; the question mark's for one the font lacks.</summary>

@@ -47,14 +47,13 @@ public sealed class GameWindow
             Log.Info($"Neurotrail {Application.Version} starting; data in {Application.PersistentDataPath}");
             if (!OpenWindow())
             {
-                Log.Error("The window could not be opened (is there a display with OpenGL 3.3?)");
                 return 1;
             }
 
-            bool completed;
+            bool shotSaved;
             try
             {
-                completed = RunLoop(host, clock, input);
+                shotSaved = RunLoop(host, clock, input);
             }
             finally
             {
@@ -62,7 +61,13 @@ public sealed class GameWindow
             }
 
             Log.Info("Neurotrail stopped");
-            return completed ? 0 : 1;
+            return shotSaved ? 0 : 1;
+        }
+        catch (Exception e)
+        {
+            // Into the log file too, while it is still open.
+            Log.Exception(e);
+            return 1;
         }
         finally
         {
@@ -94,7 +99,13 @@ public sealed class GameWindow
 
     private bool OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            Log.Error($"The window could not be opened: {reason}");
+            return false;
+        }
+
+        LibraryLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         var (width, height) = (options.Width, options.Height);
         if (options.Fullscreen)
@@ -115,6 +126,7 @@ public sealed class GameWindow
 
         if (!Raylib.IsWindowReady())
         {
+            Log.Error("The window could not be opened (is there a display with OpenGL 3.3?)");
             return false;
         }
 
@@ -134,8 +146,11 @@ public sealed class GameWindow
         using var overlay = new Overlay(font);
         using var ui = new UiRenderer(font);
         renderer.AfterScene = ui.DrawWorld;
+        using var audio = new RaylibAudioDevice();
+        AudioSystem.Device = audio;
         input.Capture();
         var focused = true;
+        var minimised = false;
         var frames = 0;
         var shotSaved = true;
         var last = clock.Now;
@@ -151,6 +166,14 @@ public sealed class GameWindow
             {
                 focused = nowFocused;
                 host.SetFocus(focused);
+            }
+
+            // A minimised window is the desktop's way of sending the game to the background.
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                host.SetPaused(minimised);
             }
 
             var now = clock.Now;

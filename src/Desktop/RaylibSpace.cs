@@ -14,6 +14,9 @@ public static class RaylibSpace
 
     public static Vector3 ToRaylib(Vector3 v) => new(-v.X, v.Y, v.Z);
 
+    /// <summary>A colour as the library's bytes, each component clamped to 0..1.</summary>
+    public static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
     /// <summary>
     /// A game transform (row vectors, as <see cref="Transform.LocalToWorld"/>) re-expressed in the library's frame,
     /// still in row-vector form: it maps mirrored points to mirrored points.
@@ -71,6 +74,8 @@ public static class RaylibSpace
 
         return new ConvertedMesh(positions, outNormals, outUv, indices);
     }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     // Corner i of the rewound list: (a, b, c) becomes (a, c, b).
     private static int RewoundCorner(int i) => (i % 3) switch

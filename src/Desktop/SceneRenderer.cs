@@ -81,7 +81,7 @@ public sealed class SceneRenderer : IDisposable
         switch (camera.clearFlags)
         {
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ToBytes(camera.backgroundColor));
+                Raylib.ClearBackground(RaylibSpace.ToRaylib(camera.backgroundColor));
                 break;
             case CameraClearFlags.Depth:
                 GlNative.ClearDepth();
@@ -188,14 +188,18 @@ public sealed class SceneRenderer : IDisposable
             shader.SetSurface(material.Color, material.GetColor(Neurotrail.Engine.Material.EmissionColor), material.Unlit);
         }
 
-        Raylib.DrawMesh(gpu, shader.Material, RaylibSpace.ModelMatrix(renderer.Transform.LocalToWorld));
-    }
+        var world = renderer.Transform.LocalToWorld;
+        if (world.GetDeterminant() >= 0)
+        {
+            Raylib.DrawMesh(gpu, shader.Material, RaylibSpace.ModelMatrix(world));
+            return;
+        }
 
-    private static Raylib_cs.Color ToBytes(GameColor c) =>
-        new((byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
-            (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
-            (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
-            (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+        // A mirroring scale turns the triangles over: draw both sides rather than lose the front ones.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, shader.Material, RaylibSpace.ModelMatrix(world));
+        Rlgl.EnableBackfaceCulling();
+    }
 
     private readonly record struct TransparentDraw(Renderer Renderer, float DistanceSquared)
     {

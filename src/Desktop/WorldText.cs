@@ -12,7 +12,7 @@ namespace Neurotrail.Desktop;
 /// </summary>
 public sealed class WorldText(GameFont font)
 {
-    public unsafe void Draw(TextMesh text, Neurotrail.Engine.Color tint)
+    public void Draw(TextMesh text, Neurotrail.Engine.Color tint)
     {
         var content = text.text;
         if (string.IsNullOrEmpty(content) || text.characterSize <= 0)
@@ -33,7 +33,7 @@ public sealed class WorldText(GameFont font)
         }
 
         var top = lines * text.characterSize * 0.5f;
-        var color = ToBytes(tint);
+        var color = RaylibSpace.ToRaylib(tint);
         var start = 0;
         var line = 0;
         while (start <= content.Length)
@@ -67,7 +67,10 @@ public sealed class WorldText(GameFont font)
         var width = 0f;
         foreach (var rune in line.EnumerateRunes())
         {
-            width += font.Advance(font.GlyphIndex(rune.Value));
+            if (!Rune.IsControl(rune))
+            {
+                width += font.Advance(font.GlyphIndex(rune.Value));
+            }
         }
 
         return width;
@@ -80,10 +83,16 @@ public sealed class WorldText(GameFont font)
         float texH = f.Texture.Height;
         foreach (var rune in line.EnumerateRunes())
         {
+            // Control characters (a carriage return before a line break, say) take no room.
+            if (Rune.IsControl(rune))
+            {
+                continue;
+            }
+
             var g = font.GlyphIndex(rune.Value);
             var info = f.Glyphs[g];
             var rec = f.Recs[g];
-            if (rune.Value != ' ' && rune.Value != '\t' && rec.Width > 0)
+            if (rune.Value != ' ' && rec.Width > 0)
             {
                 // Glyph box in font pixels, y growing down from the line's top, padding included.
                 var left = penX + ((info.OffsetX - pad) * scale);
@@ -117,9 +126,4 @@ public sealed class WorldText(GameFont font)
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
-
-    private static Raylib_cs.Color ToBytes(Neurotrail.Engine.Color c) =>
-        new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using GameFramework;
-using GameFramework.Scheduling;
 using Neurotrail.Engine;
 
 namespace Neurotrail.Content;
@@ -8,30 +6,9 @@ namespace Neurotrail.Content;
 /// <summary>The first scene: a lit room with a few shapes and a sign, seen from the player's head.</summary>
 public static class StartScene
 {
-    private static SchedulerBehaviour? gameLoop;
-    private static GameTimeClock? gameClock;
-
     public static void Build(Scene scene)
     {
-        // The game loop: until the framework root carries it, the first scene makes the scheduler component that
-        // runs the per-frame, late-frame and physics-step passes. It is kept across scene loads (destroying it
-        // would drop the schedulers) and made only once, so a return to this scene does not run two passes a frame.
-        if (!EngineObject.Exists(gameLoop))
-        {
-            var schedulers = new SceneObject("Schedulers");
-            EngineObject.DontDestroyOnLoad(schedulers);
-            gameLoop = schedulers.AddComponent<SchedulerBehaviour>();
-        }
-
-        // The GAME clock behind game-time waits, kept across scene loads and made once like the game loop.
-        if (!EngineObject.Exists(gameClock))
-        {
-            var clock = new SceneObject("Game Clock");
-            EngineObject.DontDestroyOnLoad(clock);
-            gameClock = clock.AddComponent<GameTimeClock>();
-        }
-
-        SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f));
+        SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f)).SceneObject.AddComponent<AudioListener>();
 
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = MathX.Euler(50, 30, 0);
@@ -60,6 +37,8 @@ public static class StartScene
 
         SceneKit.Label(null, "Title", "Neurotrail", new Vector3(0, 2.8f, 7.9f), 0.6f, new Color(0.95f, 0.95f, 1f));
         SceneKit.Label(null, "Subtitle", "Welcome. Look around with the mouse.", new Vector3(0, 2.2f, 7.9f), 0.22f, new Color(0.8f, 0.85f, 0.95f));
+        SceneKit.Label(null, "Hint", "Space: next stage   1/2: meadow, cave", new Vector3(0, 1.8f, 7.9f), 0.16f, new Color(0.8f, 0.85f, 0.95f));
+        new SceneObject("Stage Keys").AddComponent<StageKeys>();
 
         DemoPanel.Build();
     }

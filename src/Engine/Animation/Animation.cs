@@ -147,9 +147,9 @@ public sealed class Animation : Behaviour
         }
     }
 
-    /// <summary>Applies the pose of every state at its current time, at once: no time passes and no event fires.
-    /// States that are not enabled count too, so a stopped player can be posed.</summary>
-    public void Sample() => AnimationSystem.Apply(this, includeDisabled: true);
+    /// <summary>Applies the pose of the playing states at their current times, at once: no time passes and no
+    /// event fires.</summary>
+    public void Sample() => AnimationSystem.Apply(this);
 
     protected internal override void OnActivate()
     {

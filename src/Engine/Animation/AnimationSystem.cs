@@ -78,7 +78,7 @@ internal static class AnimationSystem
                 Advance(animation, dt);
                 if (animation.IsActiveAndEnabled)
                 {
-                    Apply(animation, includeDisabled: false);
+                    Apply(animation);
                 }
             }
         }
@@ -93,18 +93,18 @@ internal static class AnimationSystem
         }
     }
 
-    /// <summary>Applies the weighted pose of the animation's states at their current times.</summary>
-    public static void Apply(Animation animation, bool includeDisabled)
+    /// <summary>Applies the weighted pose of the animation's playing states at their current times.</summary>
+    public static void Apply(Animation animation)
     {
         Samples.Clear();
         foreach (var state in animation.StateList)
         {
-            if ((!state.Enabled && !includeDisabled) || state.Weight <= 0f && !includeDisabled)
+            if (!state.Enabled || state.Weight <= 0f)
             {
                 continue;
             }
 
-            var weight = state.Enabled ? state.Weight : 1f;
+            var weight = state.Weight;
             var position = (float)ClipPosition(state.ExactTime, state.Length, state.EffectiveWrapMode);
             var bindings = state.Clip.Bindings;
             for (var b = 0; b < bindings.Count; b++)
@@ -159,7 +159,7 @@ internal static class AnimationSystem
             if (mode == WrapMode.Once && finished)
             {
                 // The end is shown this frame; then the state stops and goes back to the start.
-                Apply(animation, includeDisabled: false);
+                Apply(animation);
                 state.Enabled = false;
                 state.ExactTime = 0;
             }

@@ -133,6 +133,27 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_clip_with_curves_plays_without_allocating_per_frame()
+    {
+        var clip = new AnimationClip("Bob", 1f) { WrapMode = WrapMode.Loop };
+        clip.SetCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0, 0, 1, 1));
+        clip.SetCurve("Child", AnimatedProperty.ColorAlpha, AnimationCurve.Linear(0, 1, 1, 0));
+        var (animation, _) = Animated(clip);
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(animation.Transform, false);
+        MeshRenderer.Create(child, PrimitiveType.Cube, Color.White);
+        Assert.True(animation.Play("Bob"));
+        host.RunFrames(30, 1.0 / 60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120, 1.0 / 60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(animation.IsPlaying);
+        Assert.InRange(animation["Bob"]!.Time, 2.4f, 2.6f);
+    }
+
+    [Fact]
     public void Events_are_kept_in_time_order_and_the_list_read_from_a_clip_is_a_copy()
     {
         var clip = new AnimationClip("Clip", 1f);

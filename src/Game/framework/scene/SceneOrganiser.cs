@@ -25,7 +25,8 @@ public sealed class SceneOrganiser
     {
     }
 
-    /// <summary>The registry, made on first use.</summary>
+    /// <summary>The registry, made on first use; making it stores it first, then runs the framework's bootstrap, so
+    /// the framework root exists after the first call.</summary>
     public static SceneOrganiser Instance
     {
         get
@@ -33,6 +34,7 @@ public sealed class SceneOrganiser
             if (instance is null)
             {
                 instance = new SceneOrganiser();
+                Framework.Initialise();
             }
 
             return instance;

@@ -194,6 +194,17 @@ public sealed class ValueTests : IDisposable
     }
 
     [Fact]
+    public void Converting_a_value_whose_getter_is_overridden_gives_the_overriding_text()
+    {
+        var phrase = new ShoutedText();
+        phrase.Value = "hello";
+
+        string? text = phrase;
+
+        Assert.Equal("HELLO", text);
+    }
+
+    [Fact]
     public void Observers_run_in_subscription_order_and_changes_to_the_list_during_a_raise_wait_for_the_next()
     {
         var value = new IntValue();
@@ -258,6 +269,15 @@ public sealed class ValueTests : IDisposable
             case StringValue s:
                 s.Value = (string?)written;
                 break;
+        }
+    }
+
+    private sealed class ShoutedText : StringValue
+    {
+        public override string? Value
+        {
+            get => base.Value?.ToUpperInvariant();
+            set => base.Value = value;
         }
     }
 }
