@@ -40,6 +40,6 @@ public static class StartScene
         SceneKit.Label(null, "Hint", "Space: next stage   1/2: meadow, cave", new Vector3(0, 1.8f, 7.9f), 0.16f, new Color(0.8f, 0.85f, 0.95f));
         new SceneObject("Stage Keys").AddComponent<StageKeys>();
 
-        DemoPanel.Build();
+        DemoPanel.Build(point);
     }
 }

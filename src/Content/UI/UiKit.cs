@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameFramework.UI;
 using Neurotrail.Engine;
 using Neurotrail.Engine.UI;
 using UiText = Neurotrail.Engine.UI.Text;
@@ -171,6 +172,35 @@ public static class UiKit
         field.textComponent = text;
         field.placeholder = hint;
         return field;
+    }
+
+    /// <summary>
+    /// A stepper row: a "&lt;" button, the label (a rich text shown through an adapter) and a "&gt;" button. The stepper is
+    /// configured by <paramref name="configure"/> before it comes alive, so its set-up sees the configuration.
+    /// </summary>
+    public static T Stepper<T>(Transform parent, string name, Vector2 centre, Vector2 size, Action<T>? configure = null, float fontSize = 28)
+        where T : InputStepper, new()
+    {
+        var root = Element(parent, name, centre, size);
+        var obj = root.SceneObject;
+        var wasActive = obj.ActiveSelf;
+        obj.SetActive(false);
+        var row = obj.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 8;
+        var previous = Button(root.Transform, "Previous", "<", Vector2.Zero, new Vector2(size.Y, size.Y), fontSize);
+        previous.AddComponent<LayoutElement>().preferredWidth = size.Y;
+        var label = RichLabel(root.Transform, "Value", string.Empty, Vector2.Zero, Vector2.Zero, fontSize);
+        label.AddComponent<LayoutElement>().flexibleWidth = 1;
+        var next = Button(root.Transform, "Next", ">", Vector2.Zero, new Vector2(size.Y, size.Y), fontSize);
+        next.AddComponent<LayoutElement>().preferredWidth = size.Y;
+        row.childForceExpandWidth = false;
+        var stepper = obj.AddComponent<T>();
+        stepper.decrementButton = previous;
+        stepper.incrementButton = next;
+        stepper.valueAdapter = label.AddComponent<RichTextAdapter>();
+        configure?.Invoke(stepper);
+        obj.SetActive(wasActive);
+        return stepper;
     }
 
     /// <summary>A column whose children are laid out top to bottom, stretched to its width.</summary>
