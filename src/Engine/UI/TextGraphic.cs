@@ -6,6 +6,11 @@ namespace Neurotrail.Engine.UI;
 public abstract class TextGraphic : Graphic
 {
     private readonly TextBlock block = new();
+    private readonly TextInfo measured = new();
+    private string? measuredText;
+    private float measuredSize;
+    private float measuredSpacing;
+    private ITextMetrics? measuredMetrics;
 
     /// <summary>Font size in canvas units.</summary>
     public float fontSize = 14f;
@@ -76,11 +81,21 @@ public abstract class TextGraphic : Graphic
         }
     }
 
+    // The unwrapped size, kept until the text, its size, its spacing or the font changes (layout asks every frame).
     private Vector2 Measure()
     {
-        var scratch = new TextInfo();
         SyncAuthored();
-        TextLayout.Build(scratch, block.Text, IsRich, fontSize, new UIRect(Vector2.Zero, Vector2.Zero), alignment, false, lineSpacing);
-        return scratch.PreferredSize;
+        var current = block.Text;
+        if (!ReferenceEquals(current, measuredText) || fontSize != measuredSize || lineSpacing != measuredSpacing ||
+            !ReferenceEquals(measuredMetrics, TextMetrics.Current))
+        {
+            TextLayout.Build(measured, current, IsRich, fontSize, new UIRect(Vector2.Zero, Vector2.Zero), alignment, false, lineSpacing);
+            measuredText = current;
+            measuredSize = fontSize;
+            measuredSpacing = lineSpacing;
+            measuredMetrics = TextMetrics.Current;
+        }
+
+        return measured.PreferredSize;
     }
 }
