@@ -87,4 +87,59 @@ public class RaycastTests
 
         Assert.Equal([upperPanel, lowerPanel, worldPanel], results.Select(r => (Graphic)r.Graphic));
     }
+
+    [Fact]
+    public void A_camera_canvas_fills_the_view_at_its_plane_distance_and_takes_the_gaze_ray()
+    {
+        using var ui = new UiHost();
+        var head = new SceneObject("Head");
+        head.Transform.LocalPosition = new Vector3(1, 2, 3);
+        head.Transform.LocalRotation = MathX.Euler(0, 90, 0);
+        var camera = head.AddComponent<Camera>();
+        var obj = new SceneObject("Canvas");
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 2;
+        obj.AddComponent<GraphicRaycaster>();
+        var corner = UiHost.Child<Image>(obj.Transform, "Corner", Vector2.Zero, new Vector2(20, 20));
+        corner.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-20, -20), Vector2.Zero);
+        var results = new List<RaycastResult>();
+
+        ui.Events.RaycastAll(head.Transform.Position, head.Transform.Forward, results);
+        Assert.Empty(results);
+
+        // The upper-right screen corner sees the corner image, 2 units out along the camera's forward axis.
+        ui.Events.RaycastScreen(new Vector2(1279, 1), results);
+        var hit = Assert.Single(results);
+        Assert.Same(corner, hit.Graphic);
+        Assert.Equal(2f, Vector3.Dot(hit.WorldPosition - head.Transform.Position, head.Transform.Forward), 3);
+    }
+
+    [Fact]
+    public void Links_of_a_rich_text_in_the_world_are_hit_through_the_camera()
+    {
+        using var ui = new UiHost();
+        var head = new SceneObject("Head");
+        var camera = head.AddComponent<Camera>();
+        var sign = new SceneObject("Sign");
+        sign.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var text = sign.AddComponent<RichTextMesh>();
+        text.fontSize = 0.2f;
+        text.Text = "<link=\"help\">Help</link> me";
+        Assert.Equal(0, text.FindIntersectingLink(UiCentreOf(text, 1, camera), camera));
+        Assert.Equal(-1, text.FindIntersectingLink(UiCentreOf(text, 6, camera), camera));
+    }
+
+    private static Vector2 UiCentreOf(RichTextMesh text, int character, Camera camera)
+    {
+        var c = text.TextInfo.Characters[character];
+        var world = text.Transform.TransformPoint(new Vector3((c.Min + c.Max) * 0.5f, 0));
+        var local = camera.Transform.InverseTransformPoint(world);
+        var tan = MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
+        var size = global::Neurotrail.Engine.Input.ScreenSize;
+        var x = local.X / (local.Z * tan * (size.X / size.Y));
+        var y = local.Y / (local.Z * tan);
+        return new Vector2((x + 1) * 0.5f * size.X, (1 - y) * 0.5f * size.Y);
+    }
 }
