@@ -67,7 +67,11 @@ public abstract class Scheduler
             background.StartThread((uint)threadCount);
         }
 
-        // The real-time wheel and the frame queue run their own fibers on the per-frame scheduler.
+        // The real-time wheel and the frame queue run their own fibers on the per-frame scheduler. Timers left from
+        // earlier schedulers would run on a scheduler nobody passes any more, so they are replaced too.
+        YieldToTimer.Drop();
+        YieldToFrames.Drop();
+        YieldToGameTimer.Drop();
         YieldToTimer.Initialise();
         YieldToFrames.Initialise();
         return perFrame;

@@ -181,6 +181,29 @@ public sealed class FrameAndGameTimerTests
     }
 
     [Fact]
+    public void New_schedulers_come_with_new_timers_even_when_the_old_ones_were_never_dropped()
+    {
+        using var scope = new SchedulerScope();
+        var oldTimer = YieldToTimer.RealTimeTimer;
+        var oldFrames = YieldToFrames.FrameTimer;
+        YieldToGameTimer.Initialise(new FloatValue());
+
+        Scheduler.InitialiseMainSchedulers(0);
+        var clock = (ManualClock)EngineTime.Clock;
+        var ended = SchedulerUtil.DelayRealTime(null, 0.1f);
+        for (var i = 0; i < 20; i++)
+        {
+            clock.Advance(1.0 / 60.0);
+            SchedulerScope.Pass();
+        }
+
+        Assert.NotSame(oldTimer, YieldToTimer.RealTimeTimer);
+        Assert.NotSame(oldFrames, YieldToFrames.FrameTimer);
+        Assert.False(YieldToGameTimer.Initialised);
+        Assert.True(ended.Succeeded);
+    }
+
+    [Fact]
     public void The_running_game_keeps_a_game_clock_whose_waits_end()
     {
         using var engine = new EngineScope(scene =>
