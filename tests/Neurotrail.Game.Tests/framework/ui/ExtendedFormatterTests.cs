@@ -34,7 +34,7 @@ public sealed class ExtendedFormatterTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Items_are_formatted_with_the_extra_specs(string format, object? arg, string expected) =>
+    public void Items_are_formatted_with_the_extra_format_codes(string format, object? arg, string expected) =>
         Assert.Equal(expected, string.Format(new ExtendedFormatter(), format, arg));
 
     [Fact]
