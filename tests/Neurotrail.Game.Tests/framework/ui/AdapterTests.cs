@@ -188,16 +188,23 @@ public sealed class AdapterTests : IDisposable
         ui.Host.RunFrames(1);
         Assert.Equal(0.25f, slider.Value);
         Assert.True(toggle.IsOn);
+        var valueEvents = 0;
+        var widgetEvents = 0;
+        volume.AddObserver((_, _) => valueEvents++);
+        sound.AddObserver((_, _) => valueEvents++);
+        slider.onValueChanged.AddListener(_ => widgetEvents++);
+        toggle.onValueChanged.AddListener(_ => widgetEvents++);
 
+        // Each exchange ends after one round: the echo back is an equal, silent write.
         slider.Value = 0.75f;
         Assert.Equal(0.75f, volume.Value);
         volume.Value = 0.5f;
         Assert.Equal(0.5f, slider.Value);
-
         toggle.Press();
         Assert.False(sound.Value);
         sound.Value = true;
         Assert.True(toggle.IsOn);
+        Assert.Equal((4, 4), (valueEvents, widgetEvents));
     }
 
     private sealed class CountingValue : IntValue
