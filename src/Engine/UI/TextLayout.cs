@@ -156,7 +156,7 @@ internal static class TextLayout
             var current = Sizes.Count > 0 ? Sizes.Peek() : fontSize;
             var percent = value.EndsWith("%");
             var number = percent ? value[..^1] : value;
-            if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) || size <= 0)
+            if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) || !float.IsFinite(size) || size <= 0)
             {
                 return false;
             }

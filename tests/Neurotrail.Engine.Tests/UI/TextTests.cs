@@ -38,6 +38,20 @@ public class TextTests
         Assert.Equal(24, info.CharacterIndexOfVisible(18));
     }
 
+    [Theory]
+    [InlineData("<size=NaN>a</size>")]
+    [InlineData("<size=-3>a</size>")]
+    [InlineData("<color=#12>a</color>")]
+    [InlineData("<size=Infinity>a</size>")]
+    public void Malformed_tags_are_shown_as_written(string text)
+    {
+        using var ui = new UiHost();
+        var canvas = UiHost.OverlayCanvas("Canvas");
+        var label = Label(canvas.Transform, text, new Vector2(300, 50));
+        Assert.Equal(text, label.TextInfo.DisplayText);
+        Assert.All(label.TextInfo.Characters, c => Assert.True(float.IsFinite(c.Min.X) && c.Size == 20));
+    }
+
     [Fact]
     public void Plain_text_shows_tags_as_written()
     {
