@@ -38,17 +38,19 @@ public class TextTests
         Assert.Equal(24, info.CharacterIndexOfVisible(18));
     }
 
+    // An opening tag that makes no sense is shown as written; its closing tag, closing nothing, is dropped.
     [Theory]
-    [InlineData("<size=NaN>a</size>")]
-    [InlineData("<size=-3>a</size>")]
-    [InlineData("<color=#12>a</color>")]
-    [InlineData("<size=Infinity>a</size>")]
-    public void Malformed_tags_are_shown_as_written(string text)
+    [InlineData("<size=NaN>a</size>", "<size=NaN>a")]
+    [InlineData("<size=-3>a</size>", "<size=-3>a")]
+    [InlineData("<color=#12>a</color>", "<color=#12>a")]
+    [InlineData("<size=Infinity>a</size>", "<size=Infinity>a")]
+    [InlineData("a < b > c", "a < b > c")]
+    public void Malformed_tags_are_shown_as_written(string text, string shown)
     {
         using var ui = new UiHost();
         var canvas = UiHost.OverlayCanvas("Canvas");
         var label = Label(canvas.Transform, text, new Vector2(300, 50));
-        Assert.Equal(text, label.TextInfo.DisplayText);
+        Assert.Equal(shown, label.TextInfo.DisplayText);
         Assert.All(label.TextInfo.Characters, c => Assert.True(float.IsFinite(c.Min.X) && c.Size == 20));
     }
 
