@@ -122,7 +122,13 @@ internal static class TextLayout
         lineBreak = false;
         openLink = null;
         closeLink = false;
-        var t = tag.Trim();
+        // A tag starts right after its bracket: "a < b > c" is plain text.
+        if (tag.Length == 0 || char.IsWhiteSpace(tag[0]))
+        {
+            return false;
+        }
+
+        var t = tag.TrimEnd();
         if (Is(t, "b")) { bold++; return true; }
         if (Is(t, "/b")) { bold = Math.Max(0, bold - 1); return true; }
         if (Is(t, "i")) { italic++; return true; }
