@@ -8,7 +8,8 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// A control panel standing in the first room, bound to shared values: a rich-text heading that shows them, a
-/// level slider, a sound toggle and a sound stepper on the same flag, and a button that switches the lamp.
+/// level slider, a sound toggle and a sound stepper on the same flag, and a button that switches the lamp. The
+/// values are kept across stage switches.
 /// </summary>
 public static class DemoPanel
 {
@@ -63,6 +64,8 @@ public static class DemoPanel
             switcher.target = lamp;
         }
 
+        // The panel's choices outlive a trip to another stage.
+        canvas.AddComponent<PersistantValues>().values = [level, sound, lampOn];
         return canvas;
     }
 }

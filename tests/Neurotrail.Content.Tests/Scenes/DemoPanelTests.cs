@@ -95,4 +95,18 @@ public sealed class DemoPanelTests : IDisposable
         Assert.True(lamp.Enabled);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
+
+    [Fact]
+    public void The_panels_values_survive_a_trip_to_another_stage()
+    {
+        Assets.Get<IntValue>(DemoPanel.LevelKey).Value = 9;
+        SceneManager.LoadScene(GameScenes.Empty);
+        host.RunFrames(2);
+        Assets.UnloadUnused();
+        SceneManager.LoadScene(GameScenes.Start);
+        host.RunFrames(3);
+
+        Assert.Equal(9, Assets.Get<IntValue>(DemoPanel.LevelKey).Value);
+        Assert.Equal(9f, Find<Slider>("Level").Value);
+    }
 }
