@@ -13,10 +13,12 @@ public sealed class EventSystem : Behaviour
     private readonly List<Graphic> graphics = [];
     private readonly List<RaycastResult> scratch = [];
 
-    static EventSystem() => EngineHost.Stopped += () => Current = null;
+    private static readonly List<EventSystem> EnabledSystems = [];
 
-    /// <summary>The enabled event system, when there is one.</summary>
-    public static EventSystem? Current { get; private set; }
+    static EventSystem() => EngineHost.Stopped += EnabledSystems.Clear;
+
+    /// <summary>The event system enabled last among those that are enabled, when there is one.</summary>
+    public static EventSystem? Current => EnabledSystems.Count > 0 ? EnabledSystems[^1] : null;
 
     /// <summary>The object last pressed or focused (an input field being edited, for instance).</summary>
     public SceneObject? Selected { get; set; }
@@ -96,17 +98,12 @@ public sealed class EventSystem : Behaviour
 
     protected internal override void OnActivate()
     {
-        Current = this;
+        EnabledSystems.Remove(this);
+        EnabledSystems.Add(this);
         UISystem.EnsureRegistered();
     }
 
-    protected internal override void OnDeactivate()
-    {
-        if (ReferenceEquals(Current, this))
-        {
-            Current = null;
-        }
-    }
+    protected internal override void OnDeactivate() => EnabledSystems.Remove(this);
 
     private void RaycastCanvas(Canvas canvas, Vector3 origin, Vector3 direction, List<RaycastResult> results)
     {

@@ -221,4 +221,17 @@ public class WidgetTests
         group.ignoreParentGroups = true;
         Assert.Equal(0.8f, inner.DrawColor.A, 4);
     }
+
+    [Fact]
+    public void The_current_event_system_falls_back_to_the_one_enabled_before()
+    {
+        using var ui = new UiHost();
+        var second = new SceneObject("Second").AddComponent<EventSystem>();
+        Assert.Same(second, EventSystem.Current);
+        second.Enabled = false;
+        Assert.Same(ui.Events, EventSystem.Current);
+        EngineObject.Destroy(ui.Events.SceneObject);
+        ui.Host.Step(1 / 60.0);
+        Assert.Null(EventSystem.Current);
+    }
 }
