@@ -123,12 +123,13 @@ public sealed class EventSystem : Behaviour
                 continue;
             }
 
-            if (raycaster.ignoreReversedGraphics && Vector3.Dot(dir, g.Transform.Forward) <= 0)
+            if (!UIMath.RayToLocal(g.Transform.LocalToWorld, origin, dir, out var local, out var distance, out var facing) ||
+                (raycaster.ignoreReversedGraphics && Vector3.Dot(dir, facing) <= 0))
             {
                 continue;
             }
 
-            if (UIMath.RayToLocal(g.Transform, origin, dir, out var local, out var distance) && g.HitTest(local))
+            if (g.HitTest(local))
             {
                 results.Add(new RaycastResult(g, canvas, distance, origin + (dir * distance), i));
             }

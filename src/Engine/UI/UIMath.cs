@@ -26,25 +26,42 @@ public static class UIMath
     /// Where a ray meets the plane of <paramref name="transform"/> (its local Z = 0), in that plane's local X and Y,
     /// with the distance along the (normalised) ray. False when the ray is parallel or the plane lies behind it.
     /// </summary>
-    public static bool RayToLocal(Transform transform, Vector3 origin, Vector3 direction, out Vector2 local, out float distance)
+    public static bool RayToLocal(Transform transform, Vector3 origin, Vector3 direction, out Vector2 local, out float distance) =>
+        RayToLocal(transform.LocalToWorld, origin, direction, out local, out distance, out _);
+
+    /// <summary>
+    /// As above for a plane given by its local-to-world matrix (read once, so a raycast over many graphics walks each
+    /// hierarchy only once); <paramref name="facing"/> is the plane's front direction in the world.
+    /// </summary>
+    public static bool RayToLocal(Matrix4x4 localToWorld, Vector3 origin, Vector3 direction, out Vector2 local, out float distance,
+        out Vector3 facing)
     {
         local = default;
         distance = 0;
         var dir = Vector3.Normalize(direction);
-        var normal = transform.Forward;
-        var denominator = Vector3.Dot(dir, normal);
-        if (MathF.Abs(denominator) < 1e-6f)
+        var axisX = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13);
+        var axisY = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23);
+        var axisZ = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33);
+        var normal = Vector3.Cross(axisX, axisY);
+        if (Vector3.Dot(normal, axisZ) < 0)
+        {
+            normal = -normal;
+        }
+
+        facing = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitZ;
+        var denominator = Vector3.Dot(dir, facing);
+        if (MathF.Abs(denominator) < 1e-6f || !Matrix4x4.Invert(localToWorld, out var worldToLocal))
         {
             return false;
         }
 
-        distance = Vector3.Dot(transform.Position - origin, normal) / denominator;
+        distance = Vector3.Dot(localToWorld.Translation - origin, facing) / denominator;
         if (distance < 0)
         {
             return false;
         }
 
-        var p = transform.InverseTransformPoint(origin + (dir * distance));
+        var p = Vector3.Transform(origin + (dir * distance), worldToLocal);
         local = new Vector2(p.X, p.Y);
         return true;
     }
