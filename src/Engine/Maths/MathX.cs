@@ -7,7 +7,7 @@ namespace Neurotrail.Engine;
 /// Y up, +Z forward, angles in degrees. Euler angles are applied roll (Z), then pitch (X), then yaw (Y):
 /// q = Ry * Rx * Rz, and they are read back in [0, 360).
 /// </summary>
-public static class MathX
+public static partial class MathX
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;

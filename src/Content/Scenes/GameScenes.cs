@@ -1,0 +1,18 @@
+using Neurotrail.Engine;
+
+namespace Neurotrail.Content;
+
+/// <summary>The game's scene catalogue: every scene the game can load, by name and build index.</summary>
+public static class GameScenes
+{
+    public const string Empty = "Empty";
+    public const string Start = "Start";
+
+    public static SceneCatalogue CreateCatalogue()
+    {
+        var catalogue = new SceneCatalogue();
+        catalogue.Register(Start, 0, StartScene.Build);
+        catalogue.Register(Empty, 1, EmptyScene.Build);
+        return catalogue;
+    }
+}

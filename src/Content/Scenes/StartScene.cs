@@ -1,0 +1,41 @@
+using System.Numerics;
+using Neurotrail.Engine;
+
+namespace Neurotrail.Content;
+
+/// <summary>The first scene: a lit room with a few shapes and a sign, seen from the player's head.</summary>
+public static class StartScene
+{
+    public static void Build(Scene scene)
+    {
+        SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f));
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalRotation = MathX.Euler(50, 30, 0);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 0.9f;
+
+        var lamp = new SceneObject("Lamp");
+        lamp.Transform.LocalPosition = new Vector3(0, 3.5f, 1);
+        var point = lamp.AddComponent<Light>();
+        point.type = LightType.Point;
+        point.color = new Color(1f, 0.85f, 0.7f);
+        point.range = 9;
+
+        var room = new SceneObject("Room");
+        SceneKit.Box(room.Transform, "Floor", new Vector3(0, -0.05f, 2), new Vector3(10, 0.1f, 12), new Color(0.22f, 0.24f, 0.3f));
+        SceneKit.Box(room.Transform, "Back Wall", new Vector3(0, 2, 8), new Vector3(10, 4, 0.1f), new Color(0.32f, 0.3f, 0.42f));
+        SceneKit.Box(room.Transform, "Left Wall", new Vector3(-5, 2, 2), new Vector3(0.1f, 4, 12), new Color(0.28f, 0.3f, 0.4f));
+        SceneKit.Box(room.Transform, "Right Wall", new Vector3(5, 2, 2), new Vector3(0.1f, 4, 12), new Color(0.28f, 0.3f, 0.4f));
+
+        var shapes = new SceneObject("Shapes");
+        SceneKit.Shape(shapes.Transform, PrimitiveType.Sphere, new Vector3(-2, 1, 3), Vector3.One, new Color(0.95f, 0.45f, 0.35f));
+        SceneKit.Shape(shapes.Transform, PrimitiveType.Cube, new Vector3(0, 0.6f, 4), new Vector3(1.2f), new Color(0.35f, 0.7f, 0.95f));
+        SceneKit.Shape(shapes.Transform, PrimitiveType.Cylinder, new Vector3(2, 0.75f, 3), new Vector3(0.8f, 0.75f, 0.8f), new Color(0.5f, 0.9f, 0.5f));
+        SceneKit.Shape(shapes.Transform, PrimitiveType.Capsule, new Vector3(-0.9f, 0.7f, 1.8f), new Vector3(0.5f, 0.35f, 0.5f), new Color(0.95f, 0.85f, 0.4f));
+        SceneKit.Shape(shapes.Transform, PrimitiveType.Sphere, new Vector3(1.2f, 1.6f, 2.2f), new Vector3(0.5f), new Color(0.6f, 0.8f, 1f, 0.5f));
+
+        SceneKit.Label(null, "Title", "Neurotrail", new Vector3(0, 2.8f, 7.9f), 0.6f, new Color(0.95f, 0.95f, 1f));
+        SceneKit.Label(null, "Subtitle", "Welcome. Look around with the mouse.", new Vector3(0, 2.2f, 7.9f), 0.22f, new Color(0.8f, 0.85f, 0.95f));
+    }
+}

@@ -1,0 +1,7 @@
+namespace Neurotrail.Engine;
+
+/// <summary>A steady clock in seconds; never goes backwards.</summary>
+public interface IClock
+{
+    double Now { get; }
+}

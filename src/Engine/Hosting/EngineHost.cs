@@ -1,0 +1,313 @@
+using System.Reflection;
+
+namespace Neurotrail.Engine;
+
+/// <summary>
+/// Runs the engine's frames: input and application notifications, device stand-ins, scene loading, fixed steps,
+/// start hooks, per-frame hooks, engine routines and evaluation, late hooks, end-of-frame destruction. Time comes
+/// from the caller, so tests and benchmarks never wait on the wall clock. One host runs at a time.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private readonly EngineHostOptions options;
+    private readonly ManualClock? manualClock;
+    private readonly InputState input = new();
+    private double fixedAccumulator;
+    private bool? pendingFocus;
+    private bool? pendingPause;
+    private bool started;
+    private bool disposed;
+
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        if (Current is not null)
+        {
+            throw new InvalidOperationException("Another engine host is running; dispose it first.");
+        }
+
+        this.options = options ?? new EngineHostOptions();
+        Current = this;
+        manualClock = this.options.Clock is null ? new ManualClock() : null;
+        EngineThread.BindToCurrentThread();
+        EngineTime.Reset(this.options.Clock ?? manualClock!);
+        var (data, cache) = DataPaths.Resolve(this.options.DataDir);
+        Application.Configure(data, cache);
+        Engine.Input.State = input;
+        SceneManager.Reset(this.options.Scenes);
+    }
+
+    /// <summary>Raised after a host has torn the engine down, so long-lived game state can forget it.</summary>
+    public static event Action? Stopped;
+
+    public static EngineHost? Current { get; private set; }
+
+    /// <summary>True once the quit path has run; the program's loop ends.</summary>
+    public bool HasQuit { get; private set; }
+
+    public InputState InputState => input;
+
+    /// <summary>Runs the before-first-scene hooks, loads the first scene and runs the after-first-scene hooks.</summary>
+    public void Start()
+    {
+        if (started)
+        {
+            return;
+        }
+
+        started = true;
+        EngineThread.BindToCurrentThread();
+        var hooks = options.RunStartupHooks ? FindStartupHooks() : [];
+        RunHooks(hooks, StartupPhase.BeforeFirstScene);
+        if (options.LoadFirstScene && SceneManager.HasScene(0))
+        {
+            SceneManager.LoadScene(0);
+            SceneManager.Advance();
+        }
+
+        RunHooks(hooks, StartupPhase.AfterFirstScene);
+    }
+
+    /// <summary>Tells the game the window gained or lost focus; delivered at the start of the next frame.</summary>
+    public void SetFocus(bool focused) => pendingFocus = focused;
+
+    /// <summary>Tells the game the system paused or resumed it; delivered at the start of the next frame.</summary>
+    public void SetPaused(bool paused) => pendingPause = paused;
+
+    /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
+    public void Step(double seconds)
+    {
+        if (!started)
+        {
+            Start();
+        }
+
+        if (HasQuit)
+        {
+            return;
+        }
+
+        manualClock?.Advance(seconds);
+        var unscaled = (float)Math.Max(0, seconds);
+        EngineTime.FrameCount++;
+        EngineTime.UnscaledDeltaTime = unscaled;
+        EngineTime.FrameDeltaTime = Math.Min(unscaled, EngineTime.MaximumDeltaTime) * EngineTime.TimeScale;
+        EngineTime.UnscaledTime += unscaled;
+        EngineTime.Time += EngineTime.FrameDeltaTime;
+
+        // 1. Input and application notifications.
+        input.BeginFrame();
+        options.Input?.Poll(input);
+        if (pendingFocus is { } focus)
+        {
+            pendingFocus = null;
+            Application.SetFocus(focus);
+        }
+
+        if (pendingPause is { } pause)
+        {
+            pendingPause = null;
+            Application.SetPaused(pause);
+        }
+
+        if (Application.IsQuitRequested)
+        {
+            Application.RunQuit();
+            World.FlushDestroyed();
+            HasQuit = true;
+            return;
+        }
+
+        // 2. Device stand-ins. 3. Scene loading.
+        EngineLoop.Run(FramePhase.EarlyFrame);
+        SceneManager.Advance();
+
+        // 4. Fixed steps, keeping the remainder and bounding the steps of one long frame.
+        RunFixedSteps();
+
+        // 5-8. Start hooks, per-frame hooks, routines and evaluation, late hooks.
+        World.RunStarts();
+        World.RunTick();
+        World.RunRoutines();
+        EngineLoop.Run(FramePhase.Evaluation);
+        World.RunLateTick();
+
+        // 9. End-of-frame destruction.
+        World.FlushDestroyed();
+        EngineLoop.Run(FramePhase.EndOfFrame);
+    }
+
+    public void RunFrames(int frames, double secondsPerFrame = 1.0 / 60.0)
+    {
+        for (var i = 0; i < frames && !HasQuit; i++)
+        {
+            Step(secondsPerFrame);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; answers false when the limit came first.</summary>
+    public bool RunUntil(Func<bool> condition, int frameLimit, double secondsPerFrame = 1.0 / 60.0)
+    {
+        for (var i = 0; i < frameLimit && !HasQuit; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step(secondsPerFrame);
+        }
+
+        return condition();
+    }
+
+    private void RunFixedSteps()
+    {
+        double step = EngineTime.FixedDeltaTime;
+        fixedAccumulator += EngineTime.FrameDeltaTime;
+        var maxSteps = Math.Max(1, (int)Math.Ceiling((EngineTime.MaximumDeltaTime / step) - 1e-6));
+        var steps = 0;
+        while (fixedAccumulator + 1e-9 >= step && steps < maxSteps)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            EngineTime.InFixedStep = true;
+            try
+            {
+                World.RunFixedTick();
+                EngineLoop.Run(FramePhase.AfterFixedStep);
+            }
+            finally
+            {
+                EngineTime.InFixedStep = false;
+            }
+        }
+
+        if (fixedAccumulator + 1e-9 >= step)
+        {
+            // A frame longer than the bound drops the time it could not step, keeping only the remainder.
+            fixedAccumulator %= step;
+        }
+
+        if (fixedAccumulator < 0)
+        {
+            fixedAccumulator = 0;
+        }
+    }
+
+    private IReadOnlyList<(MethodInfo Method, StartupHookAttribute Hook)> FindStartupHooks()
+    {
+        var assemblies = options.Assemblies ?? GameAssemblies();
+        var found = new List<(MethodInfo, StartupHookAttribute)>();
+        foreach (var assembly in assemblies)
+        {
+            Type[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (ReflectionTypeLoadException e)
+            {
+                types = [.. e.Types.OfType<Type>()];
+            }
+
+            foreach (var type in types)
+            {
+                foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    var hook = method.GetCustomAttribute<StartupHookAttribute>();
+                    if (hook is not null && method.GetParameters().Length == 0)
+                    {
+                        found.Add((method, hook));
+                    }
+                }
+            }
+        }
+
+        return found
+            .OrderBy(h => h.Item2.Order)
+            .ThenBy(h => h.Item1.DeclaringType!.FullName, StringComparer.Ordinal)
+            .ThenBy(h => h.Item1.Name, StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    private static void RunHooks(IReadOnlyList<(MethodInfo Method, StartupHookAttribute Hook)> hooks, StartupPhase phase)
+    {
+        foreach (var (method, hook) in hooks)
+        {
+            if (hook.Phase != phase)
+            {
+                continue;
+            }
+
+            try
+            {
+                method.Invoke(null, null);
+            }
+            catch (TargetInvocationException e)
+            {
+                Log.Exception(e.InnerException ?? e);
+            }
+        }
+    }
+
+    /// <summary>Every loaded Neurotrail assembly and the Neurotrail assemblies they reference.</summary>
+    public static IReadOnlyList<Assembly> GameAssemblies()
+    {
+        var seen = new Dictionary<string, Assembly>(StringComparer.Ordinal);
+        var work = new Stack<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(IsGame));
+        while (work.Count > 0)
+        {
+            var a = work.Pop();
+            if (!seen.TryAdd(a.GetName().Name!, a))
+            {
+                continue;
+            }
+
+            foreach (var reference in a.GetReferencedAssemblies())
+            {
+                if (reference.Name?.StartsWith("Neurotrail", StringComparison.Ordinal) == true &&
+                    !seen.ContainsKey(reference.Name))
+                {
+                    try
+                    {
+                        work.Push(Assembly.Load(reference));
+                    }
+                    catch (IOException)
+                    {
+                    }
+                }
+            }
+        }
+
+        return [.. seen.Values.OrderBy(a => a.GetName().Name, StringComparer.Ordinal)];
+    }
+
+    private static bool IsGame(Assembly a) => a.GetName().Name?.StartsWith("Neurotrail", StringComparison.Ordinal) == true;
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        try
+        {
+            SceneManager.Reset(new SceneCatalogue());
+            World.FlushDestroyed();
+            Assets.Reset();
+            Resources.Reset();
+            RenderWorld.Reset();
+        }
+        finally
+        {
+            World.Reset();
+            EngineLoop.Reset();
+            Engine.Input.State = new InputState();
+            EngineTime.Reset(new ManualClock());
+            Current = null;
+            Stopped?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Neurotrail.Engine;
+
+/// <summary>One frame's input, filled by an <see cref="IInputSource"/> at the start of the frame.</summary>
+public sealed class InputState
+{
+    internal readonly bool[] Down = new bool[Enum.GetValues<Key>().Length];
+    internal readonly bool[] Pressed = new bool[Enum.GetValues<Key>().Length];
+    internal readonly bool[] Released = new bool[Enum.GetValues<Key>().Length];
+    internal readonly bool[] MouseDown = new bool[3];
+    internal readonly bool[] MousePressed = new bool[3];
+    internal readonly bool[] MouseReleased = new bool[3];
+
+    /// <summary>Pointer position in screen pixels, origin top left.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Pointer movement since the last frame, in pixels.</summary>
+    public Vector2 MouseDelta { get; set; }
+
+    public float ScrollDelta { get; set; }
+
+    /// <summary>Characters typed this frame, for text fields.</summary>
+    public string TypedText { get; set; } = string.Empty;
+
+    /// <summary>True while the pointer is free (not captured as the gaze).</summary>
+    public bool CursorFree { get; set; }
+
+    public void SetKey(Key key, bool down)
+    {
+        var i = (int)key;
+        Pressed[i] = down && !Down[i];
+        Released[i] = !down && Down[i];
+        Down[i] = down;
+    }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        MousePressed[button] = down && !MouseDown[button];
+        MouseReleased[button] = !down && MouseDown[button];
+        MouseDown[button] = down;
+    }
+
+    /// <summary>Clears the edge flags so a frame without events reports no presses.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(Pressed);
+        Array.Clear(Released);
+        Array.Clear(MousePressed);
+        Array.Clear(MouseReleased);
+        MouseDelta = Vector2.Zero;
+        ScrollDelta = 0;
+        TypedText = string.Empty;
+    }
+}

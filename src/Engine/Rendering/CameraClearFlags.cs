@@ -1,0 +1,8 @@
+namespace Neurotrail.Engine;
+
+public enum CameraClearFlags
+{
+    SolidColor,
+    Depth,
+    Nothing,
+}

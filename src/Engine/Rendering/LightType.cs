@@ -1,0 +1,7 @@
+namespace Neurotrail.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,70 @@
+namespace Neurotrail.Engine;
+
+/// <summary>
+/// A material: named colour and float properties (the main colour is "_Color") and a transparency flag. Renderers
+/// share one until they ask for their own instance.
+/// </summary>
+public sealed class Material
+{
+    public const string MainColor = "_Color";
+    public const string EmissionColor = "_EmissionColor";
+
+    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    public Material(string name, Color color, bool transparent = false)
+    {
+        Name = name;
+        colors[MainColor] = color;
+        Transparent = transparent;
+    }
+
+    public Material(Material source)
+    {
+        Name = source.Name;
+        foreach (var (k, v) in source.colors)
+        {
+            colors[k] = v;
+        }
+
+        foreach (var (k, v) in source.floats)
+        {
+            floats[k] = v;
+        }
+
+        Transparent = source.Transparent;
+        Unlit = source.Unlit;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Drawn after the opaque pass, back to front, blended by alpha.</summary>
+    public bool Transparent { get; set; }
+
+    /// <summary>Drawn at full colour, without lighting.</summary>
+    public bool Unlit { get; set; }
+
+    public Color Color
+    {
+        get => GetColor(MainColor);
+        set => SetColor(MainColor, value);
+    }
+
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+
+    public bool HasColor(string name) => colors.ContainsKey(name);
+
+    public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : Color.Black;
+
+    public void SetColor(string name, Color value) => colors[name] = value;
+
+    public bool HasFloat(string name) => floats.ContainsKey(name);
+
+    public float GetFloat(string name) => floats.GetValueOrDefault(name);
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+}

@@ -1,0 +1,8 @@
+namespace Neurotrail.Engine;
+
+public enum TextAlignment
+{
+    Left,
+    Centre,
+    Right,
+}

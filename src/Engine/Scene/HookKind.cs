@@ -1,0 +1,13 @@
+namespace Neurotrail.Engine;
+
+[Flags]
+internal enum HookKind
+{
+    None = 0,
+    Tick = 1,
+    LateTick = 2,
+    FixedTick = 4,
+    Started = 8,
+    App = 16,
+    Contact = 32,
+}

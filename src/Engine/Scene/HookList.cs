@@ -1,0 +1,63 @@
+namespace Neurotrail.Engine;
+
+/// <summary>
+/// The components of one per-frame hook, in creation order. A pass visits the components that were listed when it
+/// began; destroyed ones are skipped and swept out after the pass, so a removal never makes anyone skip a turn.
+/// </summary>
+internal sealed class HookList
+{
+    private static readonly Predicate<Component> IsGone = static c => c.IsDestroyed;
+    private readonly List<Component> items = [];
+    private bool dirty;
+
+    public int Count => items.Count;
+
+    public void Add(Component component) => items.Add(component);
+
+    public void Clear() => items.Clear();
+
+    public void Run(HookKind kind)
+    {
+        var n = items.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c.IsDestroyed)
+            {
+                dirty = true;
+                continue;
+            }
+
+            if (!c.State.Started || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case HookKind.Tick:
+                        c.Tick();
+                        break;
+                    case HookKind.LateTick:
+                        c.LateTick();
+                        break;
+                    case HookKind.FixedTick:
+                        c.FixedTick();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                World.LogHookException(c, e);
+            }
+        }
+
+        if (dirty)
+        {
+            items.RemoveAll(IsGone);
+            dirty = false;
+        }
+    }
+}
