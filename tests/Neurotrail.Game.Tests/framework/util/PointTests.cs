@@ -64,7 +64,7 @@ public class PointTests
         Assert.Equal(2f * 46341f * 46341f, new Point2(46341, 46341).SqrMagnitude, 0);
         Assert.Equal(13f, Point3.Distance(new Point3(1, 1, 1), new Point3(4, 5, 13)));
         Assert.Equal(169f, Point3.SqrDistance(new Point3(1, 1, 1), new Point3(4, 5, 13)));
-        Assert.Equal(3, Point2.DistanceManhattan(new Point2(1, 1), new Point2(-1, -2)) - 2);
+        Assert.Equal(5, Point2.DistanceManhattan(new Point2(1, 1), new Point2(-1, -2)));
 
         Assert.True(new Point2(3, 3).InRange(Point2.zero, new Point2(4, 4)));
         Assert.False(new Point2(4, 0).InRange(Point2.zero, new Point2(4, 4)));

@@ -49,7 +49,7 @@ public sealed class FollowTransformTests : SceneFixture
     [Fact]
     public void Results_answer_what_Follow_would_give_and_FromCurrentPosition_inverts_the_target_frame()
     {
-        var (target, follower) = Make(FollowTransform.UpdateType.LATE, Vector3.One);
+        var (_, follower) = Make(FollowTransform.UpdateType.LATE, Vector3.One);
         AssertClose(new Vector3(12f, 0f, 0f), follower.ResultPosition());
         AssertClose(MathX.Rotate(TargetRotation, Vector3.UnitZ), follower.ResultForward());
 
@@ -67,6 +67,5 @@ public sealed class FollowTransformTests : SceneFixture
         AssertClose(follower.Transform.Forward, follower.ResultForward());
         follower.ManualUpdate(); // no target: nothing happens
         AssertClose(new Vector3(10f, 6f, -4f), follower.Transform.Position);
-        Assert.NotNull(target);
     }
 }
