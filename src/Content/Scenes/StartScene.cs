@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameFramework.Scheduling;
 using Neurotrail.Engine;
 
 namespace Neurotrail.Content;
@@ -6,8 +7,20 @@ namespace Neurotrail.Content;
 /// <summary>The first scene: a lit room with a few shapes and a sign, seen from the player's head.</summary>
 public static class StartScene
 {
+    private static SchedulerBehaviour? gameLoop;
+
     public static void Build(Scene scene)
     {
+        // The game loop: until the framework root carries it, the first scene makes the scheduler component that
+        // runs the per-frame, late-frame and physics-step passes. It is kept across scene loads (destroying it
+        // would drop the schedulers) and made only once, so a return to this scene does not run two passes a frame.
+        if (!EngineObject.Exists(gameLoop))
+        {
+            var schedulers = new SceneObject("Schedulers");
+            EngineObject.DontDestroyOnLoad(schedulers);
+            gameLoop = schedulers.AddComponent<SchedulerBehaviour>();
+        }
+
         SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f));
 
         var sun = new SceneObject("Sun");

@@ -1,0 +1,49 @@
+using System.Collections;
+using GameFramework.Scheduling;
+using Neurotrail.Engine;
+
+namespace Neurotrail.Content.Tests.Scenes;
+
+public sealed class StartSceneLoopTests
+{
+    [Fact]
+    public void The_first_scenes_frames_run_the_scheduler_passes_and_keep_running_them_across_scene_loads()
+    {
+        using var log = new CaptureLogSink();
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Scenes = GameScenes.CreateCatalogue(),
+            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
+        });
+        host.Start();
+        var frames = 0;
+        var lateFrames = 0;
+        Scheduler.ScheduleFiber(Count(() => frames++));
+        Scheduler.ScheduleFiberToLateTick(Count(() => lateFrames++));
+
+        host.RunFrames(10);
+        Assert.Equal(11, frames);
+        Assert.Equal(11, lateFrames);
+
+        // Away to the empty scene and back to the first: still one pass of each kind per frame.
+        SceneManager.LoadScene(GameScenes.Empty);
+        host.RunFrames(5);
+        SceneManager.LoadScene(GameScenes.Start);
+        host.RunFrames(5);
+
+        Assert.Equal(21, frames);
+        Assert.Equal(21, lateFrames);
+        Assert.Single(SceneManager.HolderScene.GetRootObjects(), o => o.GetComponent<SchedulerBehaviour>() is not null);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+        Scheduler.Kill();
+
+        static IEnumerator Count(Action step)
+        {
+            while (true)
+            {
+                step();
+                yield return null;
+            }
+        }
+    }
+}
