@@ -73,7 +73,7 @@ public static class Application
 
         IsFocused = focused;
         World.BroadcastAppFocus(focused);
-        FocusChanged?.Invoke(focused);
+        EngineEvents.Raise(FocusChanged, focused);
     }
 
     internal static void SetPaused(bool paused)
@@ -85,7 +85,7 @@ public static class Application
 
         IsPaused = paused;
         World.BroadcastAppPaused(paused);
-        PauseChanged?.Invoke(paused);
+        EngineEvents.Raise(PauseChanged, paused);
     }
 
     internal static void RunQuit()
@@ -97,6 +97,6 @@ public static class Application
 
         IsQuitting = true;
         World.BroadcastAppQuit();
-        Quitting?.Invoke();
+        EngineEvents.Raise(Quitting);
     }
 }

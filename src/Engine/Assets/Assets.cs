@@ -107,7 +107,9 @@ public static class Assets
             Hold(a);
         }
 
-        foreach (var scene in SceneManager.AllScenesHoldingObjects().Append(Resources.TemplateScene))
+        // Templates count as holders: those built by path and those code built aside (and keeps) alike.
+        foreach (var scene in SceneManager.AllScenesHoldingObjects().Append(Resources.TemplateScene)
+                     .Append(SceneManager.Limbo))
         {
             foreach (var a in scene.UsedAssets)
             {
@@ -157,7 +159,14 @@ public static class Assets
         if (ByKey.TryGetValue(asset.Key, out var registered) && ReferenceEquals(registered, asset))
         {
             ByKey.Remove(asset.Key);
-            asset.OnUnloaded();
+            try
+            {
+                asset.OnUnloaded();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, asset);
+            }
         }
     }
 
@@ -206,9 +215,10 @@ public static class Assets
                 hold(asset);
                 return;
             case IDictionary dictionary:
-                foreach (var item in dictionary.Values)
+                foreach (DictionaryEntry entry in dictionary)
                 {
-                    ScanValue(item, hold, depth + 1);
+                    ScanValue(entry.Key, hold, depth + 1);
+                    ScanValue(entry.Value, hold, depth + 1);
                 }
 
                 return;

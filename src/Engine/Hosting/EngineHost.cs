@@ -86,8 +86,10 @@ public sealed class EngineHost : IDisposable
             return;
         }
 
-        manualClock?.Advance(seconds);
-        var unscaled = (float)Math.Max(0, seconds);
+        // A frame never runs backwards: the steady clock only moves on.
+        var elapsed = seconds > 0 ? seconds : 0;
+        manualClock?.Advance(elapsed);
+        var unscaled = (float)elapsed;
         EngineTime.FrameCount++;
         EngineTime.UnscaledDeltaTime = unscaled;
         EngineTime.FrameDeltaTime = Math.Min(unscaled, EngineTime.MaximumDeltaTime) * EngineTime.TimeScale;
@@ -307,7 +309,7 @@ public sealed class EngineHost : IDisposable
             Engine.Input.State = new InputState();
             EngineTime.Reset(new ManualClock());
             Current = null;
-            Stopped?.Invoke();
+            EngineEvents.Raise(Stopped);
         }
     }
 }

@@ -26,18 +26,19 @@ public sealed class InputState
     /// <summary>True while the pointer is free (not captured as the gaze).</summary>
     public bool CursorFree { get; set; }
 
+    /// <summary>Sets a key's state; edges add up within a frame, so a tap shorter than a frame is both pressed and released.</summary>
     public void SetKey(Key key, bool down)
     {
         var i = (int)key;
-        Pressed[i] = down && !Down[i];
-        Released[i] = !down && Down[i];
+        Pressed[i] |= down && !Down[i];
+        Released[i] |= !down && Down[i];
         Down[i] = down;
     }
 
     public void SetMouseButton(int button, bool down)
     {
-        MousePressed[button] = down && !MouseDown[button];
-        MouseReleased[button] = !down && MouseDown[button];
+        MousePressed[button] |= down && !MouseDown[button];
+        MouseReleased[button] |= !down && MouseDown[button];
         MouseDown[button] = down;
     }
 

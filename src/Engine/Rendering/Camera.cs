@@ -26,15 +26,17 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var c in RenderWorld.Cameras)
+            var cameras = RenderWorld.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (c.isMain && (best is null || c.depth < best.depth))
                 {
                     best = c;
                 }
             }
 
-            return best ?? (RenderWorld.Cameras.Count > 0 ? RenderWorld.Cameras[0] : null);
+            return best ?? (cameras.Count > 0 ? cameras[0] : null);
         }
     }
 

@@ -56,7 +56,7 @@ public sealed class EngineRoutine
         }
         catch (Exception e)
         {
-            Log.Exception(e, Owner);
+            World.LogHookException(Owner, e);
             Finish();
             return;
         }

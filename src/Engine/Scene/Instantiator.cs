@@ -53,14 +53,24 @@ internal static class Instantiator
             CopyFields(from, to, map, 0);
         }
 
-        // The copy was assembled where nothing runs; placing it runs its hooks when it is active there.
+        // The copy was assembled where nothing runs; placing it runs its hooks when it is active there. Without a
+        // parent it goes where new objects go: the scene being built (a builder's copies stay in its scene), else the
+        // active one.
         if (parent is not null)
         {
             root.Transform.SetParent(parent, false);
         }
         else
         {
-            World.MoveToScene(root, SceneManager.GetActiveScene());
+            if (template.Transform.Parent is not null)
+            {
+                // A copy of a part of a hierarchy, placed at the root, stands where the original stands.
+                root.Transform.Position = template.Transform.Position;
+                root.Transform.Rotation = template.Transform.Rotation;
+                root.Transform.LocalScale = template.Transform.LossyScale;
+            }
+
+            World.MoveToScene(root, SceneManager.CreationScene);
         }
 
         return root;

@@ -115,26 +115,56 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Active itself with every ancestor active itself: the activity the queries go by, so a template or a scene
+    /// being built answers them as it will once it is live.
+    /// </summary>
+    internal bool ActiveInOwnHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.SceneObject.ActiveSelf)
+                {
+                    return false;
+                }
+            }
+
+            return !IsDestroyed;
+        }
+    }
+
     /// <summary>Depth first, this object first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (!includeInactive && !ActiveInOwnHierarchy)
         {
             return null;
         }
 
+        return FindInChildren<T>(includeInactive);
+    }
+
+    private T? FindInChildren<T>(bool includeInactive) where T : class
+    {
         var own = GetComponent<T>();
         if (own is not null)
         {
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var n = Transform.ChildCount;
+        for (var i = 0; i < n; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
-            if (found is not null)
+            var child = Transform.GetChild(i).SceneObject;
+            if (includeInactive || child.ActiveSelf)
             {
-                return found;
+                var found = child.FindInChildren<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
             }
         }
 
@@ -144,21 +174,25 @@ public sealed class SceneObject : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        CollectInChildren(found, includeInactive);
+        if (includeInactive || ActiveInOwnHierarchy)
+        {
+            CollectInChildren(found, includeInactive);
+        }
+
         return found.ToArray();
     }
 
     private void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveSelf)
-        {
-            return;
-        }
-
         CollectComponents(into);
-        foreach (var child in Transform.Children)
+        var n = Transform.ChildCount;
+        for (var i = 0; i < n; i++)
         {
-            child.SceneObject.CollectInChildren(into, includeInactive);
+            var child = Transform.GetChild(i).SceneObject;
+            if (includeInactive || child.ActiveSelf)
+            {
+                child.CollectInChildren(into, includeInactive);
+            }
         }
     }
 

@@ -19,8 +19,13 @@ internal static class World
     private static List<EngineObject> destroyQueue = [];
     private static List<EngineObject> destroyWork = [];
     private static int creationCounter;
+    private static bool listenersDirty;
 
     public static IReadOnlyList<Component> ContactListeners => ContactHookList;
+
+    /// <summary>How many components each per-frame hook list holds (destroyed ones until they are swept).</summary>
+    internal static (int Tick, int LateTick, int FixedTick) HookListSizes =>
+        (TickList.Count, LateTickList.Count, FixedTickList.Count);
 
     public static void Reset()
     {
@@ -33,6 +38,7 @@ internal static class World
         startQueue.Clear();
         destroyQueue.Clear();
         creationCounter = 0;
+        listenersDirty = false;
     }
 
     public static void LogHookException(Component component, Exception e) =>
@@ -68,45 +74,82 @@ internal static class World
     /// <summary>The object's activity in the hierarchy changed; every descendant that is active itself follows.</summary>
     public static void OnHierarchyActivityChanged(SceneObject obj, bool nowActive)
     {
-        var components = obj.ComponentList.ToArray();
-        foreach (var c in components)
+        // Hooks may add or remove components and children: walk snapshots, taken from a pool so that switching an
+        // object on and off allocates nothing once warm.
+        var components = RentComponents();
+        components.AddRange(obj.ComponentList);
+        try
         {
-            if (c.IsDestroyed || !ReferenceEquals(c.SceneObject, obj))
+            foreach (var c in components)
             {
-                continue;
-            }
-
-            if (nowActive)
-            {
-                if (!obj.ActiveInHierarchy)
+                if (c.IsDestroyed || !ReferenceEquals(c.SceneObject, obj))
                 {
-                    return;
+                    continue;
                 }
 
-                if (!c.State.Created)
+                if (nowActive)
                 {
-                    Create(c);
+                    if (!obj.ActiveInHierarchy)
+                    {
+                        return;
+                    }
+
+                    if (!c.State.Created)
+                    {
+                        Create(c);
+                    }
+                    else if (c.IsActiveAndEnabled)
+                    {
+                        Activate(c);
+                    }
                 }
-                else if (c.IsActiveAndEnabled)
+                else
                 {
-                    Activate(c);
+                    Deactivate(c);
                 }
-            }
-            else
-            {
-                Deactivate(c);
             }
         }
-
-        var children = obj.Transform.Children.ToArray();
-        foreach (var child in children)
+        finally
         {
-            var so = child.SceneObject;
-            if (so.ActiveSelf && !so.IsDestroyed && so.ActiveInHierarchy == nowActive)
+            Return(components);
+        }
+
+        var children = RentChildren();
+        children.AddRange(obj.Transform.Children);
+        try
+        {
+            foreach (var child in children)
             {
-                OnHierarchyActivityChanged(so, nowActive);
+                var so = child.SceneObject;
+                if (so.ActiveSelf && !so.IsDestroyed && so.ActiveInHierarchy == nowActive)
+                {
+                    OnHierarchyActivityChanged(so, nowActive);
+                }
             }
         }
+        finally
+        {
+            Return(children);
+        }
+    }
+
+    private static readonly Stack<List<Component>> ComponentSnapshots = new();
+    private static readonly Stack<List<Transform>> ChildSnapshots = new();
+
+    private static List<Component> RentComponents() => ComponentSnapshots.Count > 0 ? ComponentSnapshots.Pop() : [];
+
+    private static List<Transform> RentChildren() => ChildSnapshots.Count > 0 ? ChildSnapshots.Pop() : [];
+
+    private static void Return(List<Component> list)
+    {
+        list.Clear();
+        ComponentSnapshots.Push(list);
+    }
+
+    private static void Return(List<Transform> list)
+    {
+        list.Clear();
+        ChildSnapshots.Push(list);
     }
 
     private static void Create(Component c)
@@ -208,6 +251,7 @@ internal static class World
         MarkDestroyed(obj);
         obj.Transform.DetachFromParentForDestroy();
         destroyQueue.Add(obj);
+        listenersDirty = true;
     }
 
     public static void Destroy(Component component)
@@ -220,6 +264,7 @@ internal static class World
         component.IsDestroyed = true;
         component.SceneObject.DetachComponent(component);
         destroyQueue.Add(component);
+        listenersDirty = true;
     }
 
     private static void MarkDestroyed(SceneObject obj)
@@ -257,6 +302,14 @@ internal static class World
 
             destroyWork.Clear();
         }
+
+        // The application and contact listeners are not walked every frame; the destroyed leave them here.
+        if (listenersDirty)
+        {
+            listenersDirty = false;
+            AppHookList.RemoveAll(IsGone);
+            ContactHookList.RemoveAll(IsGone);
+        }
     }
 
     /// <summary>Destroys a whole hierarchy and runs its hooks at once (scene unload).</summary>
@@ -266,6 +319,7 @@ internal static class World
         {
             MarkDestroyed(obj);
             obj.Transform.DetachFromParentForDestroy();
+            listenersDirty = true;
         }
 
         RunDestroyHooks(obj);

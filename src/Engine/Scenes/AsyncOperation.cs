@@ -42,6 +42,6 @@ public class AsyncOperation
         IsDone = true;
         var handlers = completed;
         completed = null;
-        handlers?.Invoke(this);
+        EngineEvents.Raise(handlers, this);
     }
 }

@@ -82,9 +82,10 @@ public static class SceneManager
 
     public static Scene? GetSceneByBuildIndex(int buildIndex) => Loaded.Find(s => s.BuildIndex == buildIndex);
 
+    /// <summary>Makes a loaded, listed scene the active one; answers false for any other (the holder included).</summary>
     public static bool SetActiveScene(Scene scene)
     {
-        if (!scene.IsLoaded)
+        if (!scene.IsLoaded || !Loaded.Contains(scene))
         {
             return false;
         }
@@ -93,7 +94,7 @@ public static class SceneManager
         {
             var old = active;
             active = scene;
-            ActiveSceneChanged?.Invoke(old, scene);
+            EngineEvents.Raise(ActiveSceneChanged, old, scene);
         }
 
         return true;
@@ -199,11 +200,13 @@ public static class SceneManager
     private static void Activate(SceneLoadOperation op)
     {
         var scene = op.Scene!;
+        var previous = active;
         if (op.Mode == LoadSceneMode.Single)
         {
+            // The scenes on their way out never become active in between: the change is reported once.
             foreach (var old in Loaded.ToArray())
             {
-                Unload(old);
+                Unload(old, handOverActive: false);
             }
         }
 
@@ -212,15 +215,16 @@ public static class SceneManager
         Loaded.Add(scene);
         if (op.Mode == LoadSceneMode.Single || active is null || !active.IsLoaded)
         {
-            SetActiveScene(scene);
+            active = scene;
+            EngineEvents.Raise(ActiveSceneChanged, previous, scene);
         }
 
         World.ActivateScene(scene);
-        SceneLoaded?.Invoke(scene, op.Mode);
+        EngineEvents.Raise(SceneLoaded, scene, op.Mode);
         op.Finish();
     }
 
-    private static void Unload(Scene scene)
+    private static void Unload(Scene scene, bool handOverActive = true)
     {
         if (!Loaded.Remove(scene))
         {
@@ -237,13 +241,13 @@ public static class SceneManager
         if (ReferenceEquals(active, scene))
         {
             active = null;
-            if (Loaded.Count > 0)
+            if (handOverActive && Loaded.Count > 0)
             {
                 SetActiveScene(Loaded[0]);
             }
         }
 
-        SceneUnloaded?.Invoke(scene);
+        EngineEvents.Raise(SceneUnloaded, scene);
     }
 
     private static Scene EnsureDefaultScene()

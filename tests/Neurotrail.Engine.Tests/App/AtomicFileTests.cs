@@ -1,0 +1,85 @@
+using System.Text;
+using Neurotrail.Engine;
+
+namespace Neurotrail.Engine.Tests.App;
+
+public sealed class AtomicFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("the writer throws halfway")]
+    [InlineData("the rename cannot replace the target")]
+    public void A_failed_write_leaves_the_old_file_whole_and_no_temporary_file(string failure)
+    {
+        var path = Path.Combine(folder, "save.json");
+        AtomicFile.WriteAllText(path, "old contents");
+
+        Assert.ThrowsAny<Exception>(() =>
+        {
+            if (failure == "the writer throws halfway")
+            {
+                AtomicFile.Write(path, stream =>
+                {
+                    stream.Write("new con"u8);
+                    throw new IOException("disk went away");
+                });
+            }
+            else
+            {
+                // A folder in the target's place makes the final rename fail after the data was written.
+                var blocked = Path.Combine(folder, "blocked");
+                Directory.CreateDirectory(Path.Combine(blocked, "inside"));
+                path = blocked;
+                AtomicFile.WriteAllText(blocked, "new contents");
+            }
+        });
+
+        Assert.Equal("old contents", File.ReadAllText(Path.Combine(folder, "save.json")));
+        Assert.True(failure == "the writer throws halfway" || Directory.Exists(Path.Combine(folder, "blocked", "inside")));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void Writes_replace_the_whole_file_readable_by_the_user_only()
+    {
+        var path = Path.Combine(folder, "nested", "settings.txt");
+        AtomicFile.WriteAllText(path, "a much longer first version");
+        AtomicFile.WriteAllText(path, "short", Encoding.UTF8);
+
+        Assert.Equal("short", File.ReadAllText(path));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+            Assert.Equal(
+                UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute,
+                File.GetUnixFileMode(Path.GetDirectoryName(path)!));
+        }
+    }
+
+    [Fact]
+    public void Replacing_a_file_others_could_read_makes_it_user_only()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "open.txt");
+        File.WriteAllText(path, "old");
+        File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
+
+        AtomicFile.WriteAllBytes(path, "new"u8);
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+    }
+}
