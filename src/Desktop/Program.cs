@@ -1,6 +1,36 @@
+using Neurotrail.Engine;
+
 namespace Neurotrail.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Neurotrail: {error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        var code = 1;
+        try
+        {
+            // The loop runs on a thread with a large stack: continuations run nested, and an overflow cannot be caught.
+            EngineThread.RunOnLoopThread(() => code = new GameWindow(options).Run());
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Neurotrail stopped on an error: {e}");
+            return 1;
+        }
+
+        return code;
+    }
 }

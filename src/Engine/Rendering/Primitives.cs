@@ -66,7 +66,8 @@ public static class Primitives
         verts.AddRange([c - r - u, c - r + u, c + r + u, c + r - u]);
         normals.AddRange([n, n, n, n]);
         uvs.AddRange([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
-        if (Vector3.Dot(Vector3.Cross(r, u), n) > 0)
+        // (c-r-u, c-r+u, c+r+u) turns from -r-u through +u: its cross product points along cross(u, r).
+        if (Vector3.Dot(Vector3.Cross(u, r), n) > 0)
         {
             tris.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
         }

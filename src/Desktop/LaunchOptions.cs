@@ -1,0 +1,193 @@
+using System.Globalization;
+
+namespace Neurotrail.Desktop;
+
+/// <summary>The program's command line: window, run length, screenshot, data folder, device and seed.</summary>
+public sealed class LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    private const int MaxWindowSide = 16384;
+
+    public const string Usage =
+        """
+        Usage: Neurotrail [options]
+
+          --windowed WxH       open a window of W by H pixels (default 1280x720)
+          --fullscreen         fill the screen
+          --frames N           quit after N frames
+          --screenshot PATH    save a screenshot to PATH (PNG) on quit
+          --data-dir PATH      keep data, cache and logs in PATH
+          --hmd-model TEXT     the headset model the game is told it runs on
+          --seed N             seed the game's random source
+          --font PATH          draw text with this TrueType font
+          --help               show this help
+        """;
+
+    public int Width { get; private set; } = DefaultWidth;
+
+    public int Height { get; private set; } = DefaultHeight;
+
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>Frames to run before quitting; null runs until the player quits.</summary>
+    public int? FrameLimit { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? HmdModel { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? FontPath { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>
+    /// Reads the command line. Each option takes its value as the next argument or after "=" (<c>--seed=7</c>).
+    /// Answers false with a message naming the fault for an unknown option, a missing or malformed value, or
+    /// options that contradict each other.
+    /// </summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = string.Empty;
+        var windowed = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    if (inline is not null)
+                    {
+                        return Fail(out error, $"{name} takes no value");
+                    }
+
+                    options.ShowHelp = true;
+                    continue;
+                case "--fullscreen":
+                    if (inline is not null)
+                    {
+                        return Fail(out error, $"{name} takes no value");
+                    }
+
+                    options.Fullscreen = true;
+                    continue;
+                case "--windowed":
+                case "--frames":
+                case "--screenshot":
+                case "--data-dir":
+                case "--hmd-model":
+                case "--seed":
+                case "--font":
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{arg}'");
+            }
+
+            string value;
+            if (inline is not null)
+            {
+                value = inline;
+            }
+            else if (i + 1 < args.Count)
+            {
+                value = args[++i];
+            }
+            else
+            {
+                return Fail(out error, $"{name} needs a value");
+            }
+
+            switch (name)
+            {
+                case "--windowed":
+                    if (!TryParseSize(value, out var w, out var h))
+                    {
+                        return Fail(out error, $"--windowed needs WIDTHxHEIGHT (1 to {MaxWindowSide}), not '{value}'");
+                    }
+
+                    options.Width = w;
+                    options.Height = h;
+                    windowed = true;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        return Fail(out error, $"--frames needs a whole number of at least 1, not '{value}'");
+                    }
+
+                    options.FrameLimit = frames;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        return Fail(out error, $"--seed needs a whole number, not '{value}'");
+                    }
+
+                    options.Seed = seed;
+                    break;
+                case "--hmd-model":
+                    options.HmdModel = value;
+                    break;
+                default:
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        return Fail(out error, $"{name} needs a path");
+                    }
+
+                    if (name == "--screenshot")
+                    {
+                        options.ScreenshotPath = value;
+                    }
+                    else if (name == "--data-dir")
+                    {
+                        options.DataDir = value;
+                    }
+                    else
+                    {
+                        options.FontPath = value;
+                    }
+
+                    break;
+            }
+        }
+
+        if (windowed && options.Fullscreen)
+        {
+            return Fail(out error, "--windowed and --fullscreen exclude each other");
+        }
+
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 1 and <= MaxWindowSide
+            && height is >= 1 and <= MaxWindowSide;
+    }
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Raylib_cs;
+using Neurotrail.Engine;
+using GameColor = Neurotrail.Engine.Color;
+
+namespace Neurotrail.Desktop;
+
+/// <summary>
+/// Draws the loaded scenes through every enabled camera in ascending depth: each camera clears as its flags say,
+/// then draws what its culling mask lets through, opaque surfaces first, then transparent ones and text back to
+/// front with alpha blending and without depth writes.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const double DefaultNear = 0.01;
+    private const double DefaultFar = 1000.0;
+
+    private readonly MeshCache meshes = new();
+    private readonly LitShader shader = new();
+    private readonly WorldText text;
+    private readonly List<Camera> cameras = [];
+    private readonly List<TransparentDraw> transparent = [];
+
+    public SceneRenderer(GameFont font)
+    {
+        text = new WorldText(font);
+    }
+
+    public MeshCache Meshes => meshes;
+
+    /// <summary>Draws one frame's 3D view; call between BeginDrawing and EndDrawing.</summary>
+    public void Render()
+    {
+        SortCameras();
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        foreach (var camera in cameras)
+        {
+            if (EngineObject.Exists(camera) && camera.IsActiveAndEnabled)
+            {
+                RenderCamera(camera);
+            }
+        }
+
+        meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+
+    private void SortCameras()
+    {
+        cameras.Clear();
+        var all = RenderWorld.Cameras;
+        for (var i = 0; i < all.Count; i++)
+        {
+            // Insertion keeps cameras of equal depth in the order they were enabled.
+            var c = all[i];
+            var at = cameras.Count;
+            while (at > 0 && cameras[at - 1].depth > c.depth)
+            {
+                at--;
+            }
+
+            cameras.Insert(at, c);
+        }
+    }
+
+    private void RenderCamera(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibSpace.ToRaylib(camera.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                GlNative.ClearDepth();
+                break;
+        }
+
+        var t = camera.Transform;
+        var eyeGame = t.Position;
+        var eye = RaylibSpace.ToRaylib(eyeGame);
+        var view = new Camera3D(
+            eye,
+            eye + RaylibSpace.ToRaylib(t.Forward),
+            RaylibSpace.ToRaylib(t.Up),
+            Math.Clamp(camera.fieldOfView, 1f, 179f),
+            CameraProjection.Perspective);
+        var near = Math.Max(camera.nearClip, 0.001f);
+        var far = Math.Max(camera.farClip, near + 0.01f);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(view);
+        shader.SetLights(RenderWorld.Lights, eye);
+
+        transparent.Clear();
+        var renderers = RenderWorld.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || !camera.Sees(r.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            if (r is MeshRenderer mr)
+            {
+                if (mr.mesh is null)
+                {
+                    continue;
+                }
+
+                var material = mr.DrawMaterial;
+                if (material is not null && (material.Transparent || material.Color.A < 1f))
+                {
+                    var centre = (mr.mesh.BoundsMin + mr.mesh.BoundsMax) * 0.5f;
+                    var world = Vector3.Transform(centre, r.Transform.LocalToWorld);
+                    transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(world, eyeGame)));
+                }
+                else
+                {
+                    DrawMesh(mr, material);
+                }
+            }
+            else if (r is TextMesh tm)
+            {
+                transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(tm.Transform.Position, eyeGame)));
+            }
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(TransparentDraw.BackToFront);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            foreach (var draw in transparent)
+            {
+                if (draw.Renderer is MeshRenderer mr)
+                {
+                    DrawMesh(mr, mr.DrawMaterial);
+                }
+                else if (draw.Renderer is TextMesh tm)
+                {
+                    var tint = tm.color;
+                    if (tm.DrawMaterial is { } m)
+                    {
+                        var c = m.Color;
+                        tint = new GameColor(tint.R * c.R, tint.G * c.G, tint.B * c.B, tint.A * c.A);
+                    }
+
+                    text.Draw(tm, tint);
+                }
+            }
+
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(DefaultNear, DefaultFar);
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Neurotrail.Engine.Material? material)
+    {
+        if (!meshes.TryGet(renderer.mesh!, out var gpu))
+        {
+            return;
+        }
+
+        if (material is null)
+        {
+            shader.SetSurface(GameColor.White, GameColor.Black, false);
+        }
+        else
+        {
+            shader.SetSurface(material.Color, material.GetColor(Neurotrail.Engine.Material.EmissionColor), material.Unlit);
+        }
+
+        var world = renderer.Transform.LocalToWorld;
+        if (world.GetDeterminant() >= 0)
+        {
+            Raylib.DrawMesh(gpu, shader.Material, RaylibSpace.ModelMatrix(world));
+            return;
+        }
+
+        // A mirroring scale turns the triangles over: draw both sides rather than lose the front ones.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu, shader.Material, RaylibSpace.ModelMatrix(world));
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private readonly record struct TransparentDraw(Renderer Renderer, float DistanceSquared)
+    {
+        // A cached delegate: sorting through an IComparer would make a new one on every call.
+        public static readonly Comparison<TransparentDraw> BackToFront = Compare;
+
+        private static int Compare(TransparentDraw a, TransparentDraw b)
+        {
+            var byOrder = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
+            return byOrder != 0 ? byOrder : b.DistanceSquared.CompareTo(a.DistanceSquared);
+        }
+    }
+}

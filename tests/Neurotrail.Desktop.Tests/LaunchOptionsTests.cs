@@ -1,0 +1,76 @@
+namespace Neurotrail.Desktop.Tests;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_in_either_spelling()
+    {
+        string[] args =
+        [
+            "--windowed", "1024x600", "--frames=300", "--screenshot", "out/shot.png", "--data-dir=/tmp/nt",
+            "--hmd-model", "Oculus Quest 2", "--seed", "-7", "--font=/fonts/a.ttf",
+        ];
+
+        Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal((1024, 600), (o.Width, o.Height));
+        Assert.False(o.Fullscreen);
+        Assert.Equal(300, o.FrameLimit);
+        Assert.Equal("out/shot.png", o.ScreenshotPath);
+        Assert.Equal("/tmp/nt", o.DataDir);
+        Assert.Equal("Oculus Quest 2", o.HmdModel);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("/fonts/a.ttf", o.FontPath);
+        Assert.False(o.ShowHelp);
+    }
+
+    [Fact]
+    public void No_options_give_the_default_window_running_until_quit()
+    {
+        Assert.True(LaunchOptions.TryParse([], out var o, out _));
+        Assert.Equal((LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight), (o.Width, o.Height));
+        Assert.Null(o.FrameLimit);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.DataDir);
+        Assert.Null(o.Seed);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen")]
+    [InlineData("--help")]
+    [InlineData("--hmd-model", "")]
+    [InlineData("--seed", "2147483647")]
+    [InlineData("--windowed", "1X1")]
+    public void Accepted(params string[] args) =>
+        Assert.True(LaunchOptions.TryParse(args, out _, out var error), error);
+
+    [Theory]
+    [InlineData("unknown option '--frame'", "--frame", "3")]
+    [InlineData("unknown option 'shot.png'", "shot.png")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not '-5'", "--frames", "-5")]
+    [InlineData("--frames needs a whole number of at least 1, not '1e3'", "--frames", "1e3")]
+    [InlineData("--windowed needs WIDTHxHEIGHT (1 to 16384), not '800'", "--windowed", "800")]
+    [InlineData("--windowed needs WIDTHxHEIGHT (1 to 16384), not '0x600'", "--windowed", "0x600")]
+    [InlineData("--windowed needs WIDTHxHEIGHT (1 to 16384), not '800x-6'", "--windowed", "800x-6")]
+    [InlineData("--windowed needs WIDTHxHEIGHT (1 to 16384), not '99999x600'", "--windowed", "99999x600")]
+    [InlineData("--seed needs a whole number, not '2147483648'", "--seed", "2147483648")]
+    [InlineData("--screenshot needs a path", "--screenshot=")]
+    [InlineData("--data-dir needs a path", "--data-dir", " ")]
+    [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("--windowed and --fullscreen exclude each other", "--fullscreen", "--windowed", "800x600")]
+    public void Rejected_with_the_fault_named(string expected, params string[] args)
+    {
+        Assert.False(LaunchOptions.TryParse(args, out _, out var error));
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_value_that_looks_like_an_option_is_taken_as_the_value()
+    {
+        // "--hmd-model --seed" names a headset called "--seed"; the parser never guesses otherwise.
+        Assert.True(LaunchOptions.TryParse(["--hmd-model", "--seed"], out var o, out _));
+        Assert.Equal("--seed", o.HmdModel);
+        Assert.Null(o.Seed);
+    }
+}
