@@ -476,56 +476,41 @@ internal static class World
         Routines.RemoveAll(RoutineEnded);
     }
 
-    public static void BroadcastAppPaused(bool paused)
+    public static void BroadcastAppPaused(bool paused) =>
+        BroadcastAppHook(paused ? AppHook.Paused : AppHook.Resumed);
+
+    public static void BroadcastAppFocus(bool focused) =>
+        BroadcastAppHook(focused ? AppHook.Focused : AppHook.Unfocused);
+
+    public static void BroadcastAppQuit() => BroadcastAppHook(AppHook.Quit);
+
+    private static void BroadcastAppHook(AppHook hook)
     {
         foreach (var c in SnapshotAppHooks())
         {
-            if (c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled)
             {
-                try
+                continue;
+            }
+
+            try
+            {
+                switch (hook)
                 {
-                    c.OnAppPaused(paused);
-                }
-                catch (Exception e)
-                {
-                    LogHookException(c, e);
+                    case AppHook.Paused or AppHook.Resumed:
+                        c.OnAppPaused(hook == AppHook.Paused);
+                        break;
+                    case AppHook.Focused or AppHook.Unfocused:
+                        c.OnAppFocus(hook == AppHook.Focused);
+                        break;
+                    default:
+                        c.OnAppQuit();
+                        break;
                 }
             }
-        }
-    }
-
-    public static void BroadcastAppFocus(bool focused)
-    {
-        foreach (var c in SnapshotAppHooks())
-        {
-            if (c.IsActiveAndEnabled)
+            catch (Exception e)
             {
-                try
-                {
-                    c.OnAppFocus(focused);
-                }
-                catch (Exception e)
-                {
-                    LogHookException(c, e);
-                }
-            }
-        }
-    }
-
-    public static void BroadcastAppQuit()
-    {
-        foreach (var c in SnapshotAppHooks())
-        {
-            if (c.IsActiveAndEnabled)
-            {
-                try
-                {
-                    c.OnAppQuit();
-                }
-                catch (Exception e)
-                {
-                    LogHookException(c, e);
-                }
+                LogHookException(c, e);
             }
         }
     }
@@ -535,5 +520,14 @@ internal static class World
         AppHookList.RemoveAll(IsGone);
         ContactHookList.RemoveAll(IsGone);
         return AppHookList.ToArray();
+    }
+
+    private enum AppHook
+    {
+        Paused,
+        Resumed,
+        Focused,
+        Unfocused,
+        Quit,
     }
 }
