@@ -144,6 +144,10 @@ public sealed class GameWindow
         using var font = GameFont.Load(options.FontPath);
         using var renderer = new SceneRenderer(font);
         using var overlay = new Overlay(font);
+        using var ui = new UiRenderer(font);
+        renderer.AfterScene = ui.DrawWorld;
+        using var audio = new RaylibAudioDevice();
+        AudioSystem.Device = audio;
         input.Capture();
         var focused = true;
         var minimised = false;
@@ -179,6 +183,7 @@ public sealed class GameWindow
 
             Raylib.BeginDrawing();
             renderer.Render();
+            ui.DrawScreen();
             overlay.Draw(input.CursorFree);
             if (!quitting && Engine.Input.GetKeyDown(Key.F12))
             {

@@ -49,6 +49,10 @@ public sealed class RaylibInput : IInputSource
         (Key.D9, KeyboardKey.Nine),
         (Key.LeftShift, KeyboardKey.LeftShift),
         (Key.LeftControl, KeyboardKey.LeftControl),
+        (Key.LeftAlt, KeyboardKey.LeftAlt),
+        (Key.C, KeyboardKey.C),
+        (Key.K, KeyboardKey.K),
+        (Key.L, KeyboardKey.L),
     ];
 
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];

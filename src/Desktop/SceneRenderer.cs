@@ -28,6 +28,9 @@ public sealed class SceneRenderer : IDisposable
 
     public MeshCache Meshes => meshes;
 
+    /// <summary>Drawn inside each camera's 3D pass after the scene (the UI's world-space canvases).</summary>
+    public Action<Camera>? AfterScene { get; set; }
+
     /// <summary>Draws one frame's 3D view; call between BeginDrawing and EndDrawing.</summary>
     public void Render()
     {
@@ -164,6 +167,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        AfterScene?.Invoke(camera);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(DefaultNear, DefaultFar);
     }

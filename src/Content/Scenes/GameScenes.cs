@@ -7,12 +7,16 @@ public static class GameScenes
 {
     public const string Empty = "Empty";
     public const string Start = "Start";
+    public const string Meadow = "Meadow";
+    public const string Cave = "Cave";
 
     public static SceneCatalogue CreateCatalogue()
     {
         var catalogue = new SceneCatalogue();
         catalogue.Register(Start, 0, StartScene.Build);
         catalogue.Register(Empty, 1, EmptyScene.Build);
+        catalogue.Register(Meadow, 2, MeadowScene.Build);
+        catalogue.Register(Cave, 3, CaveScene.Build);
         return catalogue;
     }
 }

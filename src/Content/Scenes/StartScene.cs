@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameFramework.Scheduling;
 using Neurotrail.Engine;
 
 namespace Neurotrail.Content;
@@ -7,21 +6,9 @@ namespace Neurotrail.Content;
 /// <summary>The first scene: a lit room with a few shapes and a sign, seen from the player's head.</summary>
 public static class StartScene
 {
-    private static SchedulerBehaviour? gameLoop;
-
     public static void Build(Scene scene)
     {
-        // The game loop: until the framework root carries it, the first scene makes the scheduler component that
-        // runs the per-frame, late-frame and physics-step passes. It is kept across scene loads (destroying it
-        // would drop the schedulers) and made only once, so a return to this scene does not run two passes a frame.
-        if (!EngineObject.Exists(gameLoop))
-        {
-            var schedulers = new SceneObject("Schedulers");
-            EngineObject.DontDestroyOnLoad(schedulers);
-            gameLoop = schedulers.AddComponent<SchedulerBehaviour>();
-        }
-
-        SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f));
+        SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f)).SceneObject.AddComponent<AudioListener>();
 
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = MathX.Euler(50, 30, 0);
@@ -57,5 +44,9 @@ public static class StartScene
         billboard.updateEachFrame = true;
 
         SceneKit.Label(null, "Subtitle", "Welcome. Look around with the mouse.", new Vector3(0, 2.2f, 7.9f), 0.22f, new Color(0.8f, 0.85f, 0.95f));
+        SceneKit.Label(null, "Hint", "Space: next stage   1/2: meadow, cave", new Vector3(0, 1.8f, 7.9f), 0.16f, new Color(0.8f, 0.85f, 0.95f));
+        new SceneObject("Stage Keys").AddComponent<StageKeys>();
+
+        DemoPanel.Build(point);
     }
 }

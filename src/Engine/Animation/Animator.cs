@@ -1,11 +1,12 @@
 namespace Neurotrail.Engine;
 
 /// <summary>
-/// Runs an <see cref="AnimatorController"/>'s state machine on its object: enters the default state when it
-/// becomes active, advances the current state's time once per frame in the evaluation phase, takes transitions
-/// whose conditions hold and calls the state behaviours' enter, update and exit. The behaviours are this
-/// animator's own copies of the controller's templates. Disabling the animator leaves the current state; the
-/// next activation starts again from the default state.
+/// A state-machine animator. It runs an <see cref="AnimatorController"/>'s state machine on its object: enters the
+/// default state when it becomes active, advances its clock and the current state's time in the frame's
+/// evaluation phase by the frame's game time times <see cref="Speed"/>, takes transitions whose conditions hold
+/// and calls the state behaviours' enter, update and exit. The behaviours are this animator's own copies of the
+/// controller's templates. Disabling the animator leaves the current state; the next activation starts again
+/// from the default state.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -14,13 +15,19 @@ public sealed class Animator : Behaviour
     private AnimatorController? instancesFor;
     private AnimatorState? current;
     private float stateTime;
-    private Action? evaluate;
-    private bool registered;
+    private float speed = 1f;
 
     public AnimatorController? controller;
 
-    /// <summary>Scales the speed of every state.</summary>
-    public float speed = 1f;
+    /// <summary>Playback rate: 1 is normal, 0 holds every state where it is. Scales the speed of every state.</summary>
+    public float Speed
+    {
+        get => speed;
+        set => speed = float.IsFinite(value) ? value : 0f;
+    }
+
+    /// <summary>Seconds the animator has played on its own clock.</summary>
+    public float PlaybackTime { get; private set; }
 
     /// <summary>The current state's name; none before the animator has started or while it is disabled.</summary>
     public string? CurrentStateName => current?.name;
@@ -95,7 +102,13 @@ public sealed class Animator : Behaviour
         return [.. found];
     }
 
-    /// <summary>Advances the state machine by <paramref name="deltaTime"/> seconds (the engine calls this every frame).</summary>
+    internal void Advance(float deltaTime)
+    {
+        PlaybackTime += deltaTime * speed;
+        Evaluate(deltaTime);
+    }
+
+    /// <summary>Advances the state machine by <paramref name="deltaTime"/> seconds of game time (the engine does this every frame).</summary>
     public void Evaluate(float deltaTime)
     {
         if (controller is null || IsDestroyed)
@@ -151,12 +164,7 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnActivate()
     {
-        evaluate ??= () => Evaluate(EngineTime.DeltaTime);
-        if (!registered)
-        {
-            EngineLoop.Add(FramePhase.Evaluation, evaluate);
-            registered = true;
-        }
+        AnimatorEvaluation.Add(this);
 
         if (controller is not null && current is null && controller.DefaultState is { } start)
         {
@@ -166,11 +174,7 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnDeactivate()
     {
-        if (registered && evaluate is not null)
-        {
-            EngineLoop.Remove(FramePhase.Evaluation, evaluate);
-            registered = false;
-        }
+        AnimatorEvaluation.Remove(this);
 
         if (current is not null)
         {

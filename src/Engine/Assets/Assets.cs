@@ -16,7 +16,13 @@ public static class Assets
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
 
     /// <summary>The asset for <paramref name="key"/>, shared by identity.</summary>
-    public static T Get<T>(string key) where T : DataAsset, new()
+    public static T Get<T>(string key) where T : DataAsset, new() => Get<T>(key, null);
+
+    /// <summary>
+    /// Gets the asset and lets <paramref name="configure"/> set it up when it is made afresh: the asset's authored
+    /// data, applied before its load hook runs, so the hook sees the configured asset.
+    /// </summary>
+    public static T Get<T>(string key, Action<T>? configure) where T : DataAsset, new()
     {
         if (ByKey.TryGetValue(key, out var existing))
         {
@@ -31,6 +37,7 @@ public static class Assets
         }
 
         var asset = new T { Key = key, Name = key };
+        configure?.Invoke(asset);
         ByKey[key] = asset;
         Record(asset);
         try
@@ -40,19 +47,6 @@ public static class Assets
         catch (Exception e)
         {
             Log.Exception(e, asset);
-        }
-
-        return asset;
-    }
-
-    /// <summary>Gets the asset and lets <paramref name="configure"/> set it up when it is made afresh.</summary>
-    public static T Get<T>(string key, Action<T> configure) where T : DataAsset, new()
-    {
-        var fresh = !ByKey.ContainsKey(key);
-        var asset = Get<T>(key);
-        if (fresh)
-        {
-            configure(asset);
         }
 
         return asset;

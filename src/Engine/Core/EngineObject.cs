@@ -48,6 +48,10 @@ public abstract class EngineObject
             case DataAsset asset:
                 Assets.Destroy(asset);
                 break;
+            default:
+                // Textures, sprites and other plain engine objects hold no hooks: they are simply gone.
+                obj.IsDestroyed = true;
+                break;
         }
     }
 

@@ -40,4 +40,8 @@ public enum Key
     D9,
     LeftShift,
     LeftControl,
+    LeftAlt,
+    C,
+    K,
+    L,
 }

@@ -11,6 +11,18 @@ public sealed class Material
     public const string MainColor = "_Color";
     public const string EmissionColor = "_EmissionColor";
 
+    /// <summary>Float properties of the blend set-up, as <see cref="BlendFactor"/> values and 0 or 1.</summary>
+    public const string SourceBlend = "_SourceBlend";
+    public const string DestinationBlend = "_DestinationBlend";
+    public const string DepthWrite = "_DepthWrite";
+
+    /// <summary>Shader keywords of the alpha modes.</summary>
+    public const string AlphaTestKeyword = "ALPHA_TEST";
+    public const string AlphaBlendKeyword = "ALPHA_BLEND";
+    public const string AlphaPremultiplyKeyword = "ALPHA_PREMULTIPLY";
+
+    private readonly HashSet<string> keywords = new(StringComparer.Ordinal);
+
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 
@@ -39,6 +51,25 @@ public sealed class Material
         MainTexture = source.MainTexture;
         MainTextureOffset = source.MainTextureOffset;
         MainTextureScale = source.MainTextureScale;
+        RenderQueue = source.RenderQueue;
+        keywords.UnionWith(source.keywords);
+    }
+
+    /// <summary>Draw order among materials; -1 keeps the default of the material's kind.</summary>
+    public int RenderQueue { get; set; } = -1;
+
+    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+
+    public void SetKeyword(string keyword, bool enabled)
+    {
+        if (enabled)
+        {
+            keywords.Add(keyword);
+        }
+        else
+        {
+            keywords.Remove(keyword);
+        }
     }
 
     public string Name { get; set; }

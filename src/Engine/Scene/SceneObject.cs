@@ -97,6 +97,20 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>The first live component that is a <paramref name="type"/> (a class, a base class or an interface).</summary>
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+        {
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
     public T[] GetComponents<T>() where T : class
     {
         var found = new List<T>();

@@ -10,6 +10,12 @@ public class AsyncOperation
 
     public bool IsDone { get; private set; }
 
+    /// <summary>
+    /// The order the caller would like among loads that wait. Recorded only: each scene load here is built in one
+    /// step and loads never wait for each other.
+    /// </summary>
+    public int Priority { get; set; }
+
     /// <summary>While false, a loaded scene waits at 0.9 without being activated.</summary>
     public bool AllowSceneActivation { get; set; } = true;
 

@@ -67,6 +67,13 @@ public abstract class Scheduler
             background.StartThread((uint)threadCount);
         }
 
+        // The real-time wheel and the frame queue run their own fibers on the per-frame scheduler. Timers left from
+        // earlier schedulers would run on a scheduler nobody passes any more, so they are replaced too.
+        YieldToTimer.Drop();
+        YieldToFrames.Drop();
+        YieldToGameTimer.Drop();
+        YieldToTimer.Initialise();
+        YieldToFrames.Initialise();
         return perFrame;
     }
 
@@ -115,6 +122,11 @@ public abstract class Scheduler
         {
             background.KillThread();
         }
+
+        // The timers run on the schedulers being dropped; the next schedulers make their own.
+        YieldToTimer.Drop();
+        YieldToFrames.Drop();
+        YieldToGameTimer.Drop();
 
         foregroundScheduler = null;
         lateTickScheduler = null;

@@ -22,6 +22,18 @@ public static class SchedulerUtil
         return fiber;
     }
 
+    /// <summary>Runs <paramref name="callback"/> after <paramref name="seconds"/> of real time.</summary>
+    public static Promise DelayRealTime(PromiseFinalise? callback, float seconds) =>
+        ExecuteAfter(new YieldToTimer(seconds), callback);
+
+    /// <summary>Runs <paramref name="callback"/> after <paramref name="seconds"/> of GAME time.</summary>
+    public static Promise DelayGameTime(PromiseFinalise? callback, float seconds) =>
+        ExecuteAfter(new YieldToGameTimer(seconds), callback);
+
+    /// <summary>Runs <paramref name="callback"/> <paramref name="frames"/> frames later (0: at once).</summary>
+    public static Promise DelayFrames(PromiseFinalise? callback, int frames) =>
+        ExecuteAfter(new YieldToFrames(frames), callback);
+
     /// <summary>Runs <paramref name="callback"/> at the next per-frame pass.</summary>
     public static Promise DelayOneFrame(PromiseFinalise? callback) => ExecuteAfter(null, callback);
 

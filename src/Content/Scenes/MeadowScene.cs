@@ -1,0 +1,88 @@
+using System.Numerics;
+using GameFramework;
+using Neurotrail.Engine;
+
+namespace Neurotrail.Content;
+
+/// <summary>A small demonstration stage: green ground under a pale sky, a few trees and a sign.</summary>
+public static class MeadowScene
+{
+    private static AudioClip? chimeClip;
+
+    public static void Build(Scene scene)
+    {
+        var head = SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f));
+        head.backgroundColor = new Color(0.55f, 0.75f, 0.95f);
+        head.SceneObject.AddComponent<AudioListener>();
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalRotation = MathX.Euler(40, -30, 0);
+        sun.AddComponent<Light>().intensity = 1f;
+
+        SceneKit.Box(null, "Ground", new Vector3(0, -0.05f, 4), new Vector3(30, 0.1f, 30), new Color(0.3f, 0.6f, 0.3f));
+        var trees = new SceneObject("Trees");
+        for (var i = 0; i < 5; i++)
+        {
+            var x = -4f + (2f * i);
+            var z = 5f + ((i % 2) * 2f);
+            SceneKit.Shape(trees.Transform, PrimitiveType.Cylinder, new Vector3(x, 0.75f, z), new Vector3(0.25f, 0.75f, 0.25f), new Color(0.45f, 0.3f, 0.2f), "Trunk");
+            SceneKit.Shape(trees.Transform, PrimitiveType.Sphere, new Vector3(x, 2f, z), new Vector3(1.4f), new Color(0.2f, 0.5f, 0.25f), "Crown");
+        }
+
+        Windmill(new Vector3(5.6f, 0, 7f));
+
+        SceneKit.Label(null, "Title", "Meadow", new Vector3(0, 3.7f, 4f), 0.5f, Color.White);
+        SceneKit.Label(null, "Hint", "Space: next stage   0/1/2: first scene, meadow, cave   P: pause game time", new Vector3(0, 3.2f, 4f), 0.16f, Color.White);
+        var keys = new SceneObject("Keys");
+        keys.AddComponent<StageKeys>();
+        keys.AddComponent<GamePauseKey>();
+    }
+
+    // A windmill whose sails turn and chime on game time: a pause of the game holds both.
+    private static void Windmill(Vector3 position)
+    {
+        var mill = new SceneObject("Windmill");
+        mill.Transform.LocalPosition = position;
+        SceneKit.Shape(mill.Transform, PrimitiveType.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(0.3f, 1.2f, 0.3f), new Color(0.9f, 0.9f, 0.85f), "Mast");
+
+        var sails = new SceneObject("Sails");
+        sails.Transform.SetParent(mill.Transform, false);
+        sails.Transform.LocalPosition = new Vector3(0, 2.4f, -0.25f);
+        SceneKit.Box(sails.Transform, "Sail", Vector3.Zero, new Vector3(2.2f, 0.25f, 0.05f), new Color(0.85f, 0.3f, 0.25f));
+        SceneKit.Box(sails.Transform, "Sail", Vector3.Zero, new Vector3(0.25f, 2.2f, 0.05f), new Color(0.85f, 0.3f, 0.25f));
+
+        var turn = Assets.Get<AnimationClip>("Clips/Sails Turn", clip =>
+        {
+            clip.Name = "Sails Turn";
+            clip.Length = 4f;
+            clip.WrapMode = WrapMode.Loop;
+            clip.SetCurve(string.Empty, AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(0, 0, 4, 360));
+        });
+        var animation = sails.AddComponent<Animation>();
+        animation.clip = turn;
+        animation.clips.Add(turn);
+
+        var chime = sails.AddComponent<AudioSource>();
+        chime.clip = chimeClip ??= Chime();
+        chime.loop = true;
+        chime.volume = 0.25f;
+        chime.playOnStart = true;
+        sails.AddComponent<PauseHandler>();
+    }
+
+    // A soft bell every two seconds: a decaying tone, then quiet.
+    private static AudioClip Chime()
+    {
+        const int rate = 22050;
+        var clip = new AudioClip("Chime", rate * 2, 1, rate);
+        var samples = new float[rate * 2];
+        for (var i = 0; i < rate; i++)
+        {
+            var t = (float)i / rate;
+            samples[i] = 0.4f * MathF.Exp(-5f * t) * (MathF.Sin(2f * MathF.PI * 660f * t) + (0.5f * MathF.Sin(2f * MathF.PI * 1320f * t)));
+        }
+
+        clip.SetData(samples, 0);
+        return clip;
+    }
+}

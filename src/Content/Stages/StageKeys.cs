@@ -1,0 +1,61 @@
+using GameFramework;
+using Neurotrail.Engine;
+
+namespace Neurotrail.Content;
+
+/// <summary>
+/// Switches stages from the keyboard through the stage manager: 1 the meadow, 2 the cave, 0 back to the first
+/// scene, Space the next of them. Keys are ignored while a switch it asked for is still running.
+/// </summary>
+public sealed class StageKeys : Behaviour
+{
+    private static Stage.StartStageResult? switching;
+
+    static StageKeys() => EngineHost.Stopped += static () => switching = null;
+
+    protected override void Tick()
+    {
+        if (switching is { IsDone: false })
+        {
+            return;
+        }
+
+        var stage = Chosen();
+        if (stage is null || Framework.StageManager is not { } manager)
+        {
+            return;
+        }
+
+        switching = manager.LoadStage(stage);
+    }
+
+    private Stage? Chosen()
+    {
+        if (Input.GetKeyDown(Key.D1))
+        {
+            return GameStages.Meadow;
+        }
+
+        if (Input.GetKeyDown(Key.D2))
+        {
+            return GameStages.Cave;
+        }
+
+        if (Input.GetKeyDown(Key.D0))
+        {
+            return GameStages.Start;
+        }
+
+        if (!Input.GetKeyDown(Key.Space))
+        {
+            return null;
+        }
+
+        return SceneObject.Scene.Name switch
+        {
+            GameScenes.Start => GameStages.Meadow,
+            GameScenes.Meadow => GameStages.Cave,
+            _ => GameStages.Start,
+        };
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace Neurotrail.Engine.UI;
+
+/// <summary>
+/// The scene's UI event hub: the selected object and the raycasts against canvases with a raycaster, front first.
+/// A ray raycast serves a gaze camera; a screen raycast serves the pointer (overlays first, then camera canvases).
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    private static readonly Comparison<RaycastResult> FrontFirst = CompareFrontFirst;
+    private readonly List<Canvas> roots = [];
+    private readonly List<Graphic> graphics = [];
+    private readonly List<RaycastResult> scratch = [];
+
+    private static readonly List<EventSystem> EnabledSystems = [];
+
+    static EventSystem() => EngineHost.Stopped += EnabledSystems.Clear;
+
+    /// <summary>The event system enabled last among those that are enabled, when there is one.</summary>
+    public static EventSystem? Current => EnabledSystems.Count > 0 ? EnabledSystems[^1] : null;
+
+    /// <summary>The object last pressed or focused (an input field being edited, for instance).</summary>
+    public SceneObject? Selected { get; set; }
+
+    /// <summary>Every graphic hit by the ray on world-space and camera canvases, nearest first.</summary>
+    public void RaycastAll(Vector3 origin, Vector3 direction, List<RaycastResult> results)
+    {
+        results.Clear();
+        if (direction == Vector3.Zero)
+        {
+            return;
+        }
+
+        Canvas.ForceUpdateCanvases();
+        Canvas.GetRootCanvases(roots);
+        foreach (var canvas in roots)
+        {
+            if (canvas.renderMode != RenderMode.ScreenSpaceOverlay)
+            {
+                RaycastCanvas(canvas, origin, direction, results);
+            }
+        }
+
+        results.Sort(FrontFirst);
+        roots.Clear();
+    }
+
+    /// <summary>Every graphic under a screen point: overlay canvases first (front first), then camera and world ones.</summary>
+    public void RaycastScreen(Vector2 screen, List<RaycastResult> results)
+    {
+        results.Clear();
+        Canvas.ForceUpdateCanvases();
+        Canvas.GetRootCanvases(roots);
+        for (var c = roots.Count - 1; c >= 0; c--)
+        {
+            var canvas = roots[c];
+            if (canvas.renderMode != RenderMode.ScreenSpaceOverlay || !HasRaycaster(canvas))
+            {
+                continue;
+            }
+
+            var point = UIMath.ScreenToOverlay(screen);
+            CanvasGraphics.Collect(canvas, graphics);
+            for (var i = graphics.Count - 1; i >= 0; i--)
+            {
+                var g = graphics[i];
+                if (!Hittable(g))
+                {
+                    continue;
+                }
+
+                var p = g.Transform.InverseTransformPoint(point);
+                if (g.HitTest(new Vector2(p.X, p.Y)))
+                {
+                    results.Add(new RaycastResult(g, canvas, 0, point, i));
+                }
+            }
+        }
+
+        scratch.Clear();
+        foreach (var canvas in roots)
+        {
+            if (canvas.renderMode == RenderMode.ScreenSpaceOverlay || canvas.EventCamera is not { } camera)
+            {
+                continue;
+            }
+
+            UIMath.ScreenPointToRay(camera, screen, out var origin, out var direction);
+            RaycastCanvas(canvas, origin, direction, scratch);
+        }
+
+        scratch.Sort(FrontFirst);
+        results.AddRange(scratch);
+        scratch.Clear();
+        roots.Clear();
+    }
+
+    protected internal override void OnActivate()
+    {
+        EnabledSystems.Remove(this);
+        EnabledSystems.Add(this);
+        UISystem.EnsureRegistered();
+    }
+
+    protected internal override void OnDeactivate() => EnabledSystems.Remove(this);
+
+    private void RaycastCanvas(Canvas canvas, Vector3 origin, Vector3 direction, List<RaycastResult> results)
+    {
+        var raycaster = canvas.GetComponent<GraphicRaycaster>();
+        if (raycaster is null || !raycaster.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var dir = Vector3.Normalize(direction);
+        CanvasGraphics.Collect(canvas, graphics);
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (!Hittable(g))
+            {
+                continue;
+            }
+
+            if (!UIMath.RayToLocal(g.Transform.LocalToWorld, origin, dir, out var local, out var distance, out var facing) ||
+                (raycaster.ignoreReversedGraphics && Vector3.Dot(dir, facing) <= 0))
+            {
+                continue;
+            }
+
+            if (g.HitTest(local))
+            {
+                results.Add(new RaycastResult(g, canvas, distance, origin + (dir * distance), i));
+            }
+        }
+
+        graphics.Clear();
+    }
+
+    private static bool HasRaycaster(Canvas canvas) => canvas.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true };
+
+    private static bool Hittable(Graphic g) =>
+        g.raycastTarget && g.IsActiveAndEnabled && CanvasGroup.BlocksRaycastsAt(g.Transform);
+
+    // Nearer first; graphics in one plane by canvas order, then by draw order (drawn later is in front).
+    private static int CompareFrontFirst(RaycastResult a, RaycastResult b)
+    {
+        var tolerance = 1e-4f * Math.Max(1f, Math.Max(a.Distance, b.Distance));
+        if (Math.Abs(a.Distance - b.Distance) > tolerance)
+        {
+            return a.Distance.CompareTo(b.Distance);
+        }
+
+        if (!ReferenceEquals(a.Canvas, b.Canvas) && a.Canvas.sortingOrder != b.Canvas.sortingOrder)
+        {
+            return b.Canvas.sortingOrder.CompareTo(a.Canvas.sortingOrder);
+        }
+
+        return b.Depth.CompareTo(a.Depth);
+    }
+}

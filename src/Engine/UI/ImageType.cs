@@ -1,0 +1,8 @@
+namespace Neurotrail.Engine.UI;
+
+/// <summary>How an image covers its rectangle.</summary>
+public enum ImageType
+{
+    Simple,
+    Filled,
+}

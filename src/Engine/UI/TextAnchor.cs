@@ -1,0 +1,15 @@
+namespace Neurotrail.Engine.UI;
+
+/// <summary>Where text (or laid-out children) sits inside a rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Neurotrail.Engine.UI;
+
+/// <summary>An axis-aligned rectangle given by its lower-left corner and its size.</summary>
+public readonly record struct UIRect(Vector2 Min, Vector2 Size)
+{
+    public float XMin => Min.X;
+
+    public float YMin => Min.Y;
+
+    public float XMax => Min.X + Size.X;
+
+    public float YMax => Min.Y + Size.Y;
+
+    public float Width => Size.X;
+
+    public float Height => Size.Y;
+
+    public Vector2 Max => Min + Size;
+
+    public Vector2 Centre => Min + (Size * 0.5f);
+
+    public bool Contains(Vector2 p) => p.X >= XMin && p.X <= XMax && p.Y >= YMin && p.Y <= YMax;
+}

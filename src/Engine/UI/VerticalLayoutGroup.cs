@@ -1,0 +1,7 @@
+namespace Neurotrail.Engine.UI;
+
+/// <summary>Lays its children out in a column, top to bottom.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override int Axis => 1;
+}

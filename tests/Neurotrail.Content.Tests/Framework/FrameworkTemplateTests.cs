@@ -1,0 +1,50 @@
+using GameFramework;
+using GameFramework.Scheduling;
+using Neurotrail.Engine;
+
+namespace Neurotrail.Content.Tests.Framework;
+
+public sealed class FrameworkTemplateTests
+{
+    [Fact]
+    public void The_game_starts_through_the_framework_root_with_its_services_kept_across_loads()
+    {
+        using var log = new CaptureLogSink();
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Scenes = GameScenes.CreateCatalogue(),
+            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
+        });
+        host.Start();
+        host.RunFrames(5);
+
+        var root = Assert.Single(SceneManager.HolderScene.GetRootObjects());
+        Assert.Equal("Framework", root.Name);
+        Assert.Same(GameFramework.Framework.Instance, root.GetComponent<GameFramework.Framework>());
+        Assert.NotNull(root.GetComponent<SchedulerBehaviour>());
+        Assert.NotNull(root.GetComponent<QuitManager>());
+        Assert.Same(root.GetComponent<StageManager>(), GameFramework.Framework.StageManager);
+        Assert.DoesNotContain(SceneManager.GetActiveScene().GetRootObjects(), o => o.GetComponent<SchedulerBehaviour>() is not null);
+
+        var time = SceneOrganiser.Instance.GetUnique<TimeSystem>();
+        Assert.NotNull(time);
+        Assert.Same(SceneOrganiser.Instance.GetUnique<StageManager>(), GameFramework.Framework.StageManager);
+        Assert.True(YieldToGameTimer.Initialised);
+
+        // The mirror values follow their groups; a paused game holds its value while menu time goes on.
+        var game = Assets.Get<FloatValue>(FrameworkTemplate.GameTimeKey);
+        var menu = Assets.Get<FloatValue>(FrameworkTemplate.MenuTimeKey);
+        time!.FindGroup(TimeSystem.GroupIdentifier.GAME)!.Pause();
+        var held = game.Value;
+        host.RunFrames(6, 0.25);
+        Assert.Equal(held, game.Value);
+        Assert.True(menu.Value > held);
+
+        // A stage switch reclaims unused assets; the values the root holds stay the same objects.
+        var switched = GameFramework.Framework.StageManager!.LoadStage(GameStages.Meadow);
+        Assert.True(host.RunUntil(() => switched.IsDone && SceneManager.SceneCount == 1, 60));
+        Assert.Same(game, Assets.Get<FloatValue>(FrameworkTemplate.GameTimeKey));
+        Assert.Equal(held, game.Value);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+    }
+}

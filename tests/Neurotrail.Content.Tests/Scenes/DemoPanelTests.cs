@@ -1,0 +1,112 @@
+using System.Numerics;
+using GameFramework;
+using GameFramework.Scheduling;
+using GameFramework.UI;
+using Neurotrail.Engine;
+using Neurotrail.Engine.UI;
+
+namespace Neurotrail.Content.Tests.Scenes;
+
+public sealed class DemoPanelTests : IDisposable
+{
+    private readonly CaptureLogSink log = new();
+    private readonly EngineHost host;
+    private readonly Camera head;
+
+    public DemoPanelTests()
+    {
+        host = new EngineHost(new EngineHostOptions
+        {
+            Scenes = GameScenes.CreateCatalogue(),
+            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
+        });
+        host.Start();
+        Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
+        host.RunFrames(3);
+        head = Camera.Main!;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Scheduler.Kill();
+        log.Dispose();
+    }
+
+    private static T Find<T>(string name) where T : Component =>
+        Find(SceneManager.GetActiveScene().GetRootObjects(), name)!.GetComponent<T>()!;
+
+    private static SceneObject? Find(IEnumerable<SceneObject> objects, string name)
+    {
+        foreach (var obj in objects)
+        {
+            if (obj.Name == name)
+            {
+                return obj;
+            }
+
+            var inner = Find(obj.Transform.Children.Select(c => c.SceneObject), name);
+            if (inner is not null)
+            {
+                return inner;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Turns the head to look at a widget's centre and clicks there, as the gaze does.</summary>
+    private void GazeClick(Component widget)
+    {
+        Canvas.ForceUpdateCanvases();
+        var centre = widget.Transform.TransformPoint(new Vector3(widget.GetComponent<RectTransform>()!.Rect.Centre, 0));
+        head.Transform.Rotation = MathX.LookRotation(centre - head.Transform.Position, Vector3.UnitY);
+        var module = EventSystem.Current!.GetComponent<PointerInputModule>()!;
+        module.Process(EventSystem.Current, Neurotrail.Engine.Input.ScreenSize * 0.5f, true, true, false);
+        module.Process(EventSystem.Current, Neurotrail.Engine.Input.ScreenSize * 0.5f, false, false, true);
+    }
+
+    [Fact]
+    public void The_panel_shows_its_values_and_its_widgets_change_them_under_the_gaze()
+    {
+        var level = Assets.Get<IntValue>(DemoPanel.LevelKey);
+        var sound = Assets.Get<BoolValue>(DemoPanel.SoundKey);
+        var lamp = Find<Light>("Lamp");
+        var heading = Find<RichText>("Heading");
+        var toggle = Find<Toggle>("Sound");
+        var stepper = Find<StringCollectionStepper>("Sound Stepper");
+        Assert.Equal("<b>Level</b> <color=#5BB8FA>5</color> <size=70%>of 10</size>", heading.Text);
+        Assert.Equal("Sound on", stepper.Label);
+
+        level.Value = 8;
+        Assert.Contains(">8<", heading.Text, StringComparison.Ordinal);
+        Assert.Equal(8f, Find<Slider>("Level").Value);
+
+        GazeClick(toggle);
+        Assert.False(sound.Value);
+        Assert.Equal("Sound off", stepper.Label);
+        GazeClick(stepper.incrementButton!);
+        Assert.True(sound.Value);
+        Assert.True(toggle.IsOn);
+
+        GazeClick(Find<Button>("Lamp Switch"));
+        Assert.False(lamp.Enabled);
+        GazeClick(Find<Button>("Lamp Switch"));
+        Assert.True(lamp.Enabled);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_panels_values_survive_a_trip_to_another_stage()
+    {
+        Assets.Get<IntValue>(DemoPanel.LevelKey).Value = 9;
+        SceneManager.LoadScene(GameScenes.Empty);
+        host.RunFrames(2);
+        Assets.UnloadUnused();
+        SceneManager.LoadScene(GameScenes.Start);
+        host.RunFrames(3);
+
+        Assert.Equal(9, Assets.Get<IntValue>(DemoPanel.LevelKey).Value);
+        Assert.Equal(9f, Find<Slider>("Level").Value);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Neurotrail.Engine.UI;
+
+namespace Neurotrail.Engine.Tests.UI;
+
+public class RaycastTests
+{
+    [Fact]
+    public void A_ray_hits_world_canvases_front_first_with_distances_along_the_ray()
+    {
+        using var ui = new UiHost();
+        var near = UiHost.WorldCanvas("Near", new Vector3(0, 0, 2));
+        var panel = UiHost.Child<Image>(near.Transform, "Panel", Vector2.Zero, new Vector2(200, 100));
+        var button = UiHost.Child<Image>(panel.Transform, "Button", Vector2.Zero, new Vector2(40, 20));
+        var far = UiHost.WorldCanvas("Far", new Vector3(0, 0, 4));
+        var back = UiHost.Child<Image>(far.Transform, "Back", Vector2.Zero, new Vector2(200, 100));
+        var results = new List<RaycastResult>();
+
+        ui.Events.RaycastAll(new Vector3(0, 0, -1), Vector3.UnitZ * 5, results);
+
+        Assert.Equal([button, panel, back], results.Select(r => (Graphic)r.Graphic));
+        Assert.Equal([3f, 3f, 5f], results.Select(r => MathF.Round(r.Distance, 4)));
+        Assert.Equal(new Vector3(0, 0, 2), results[0].WorldPosition);
+
+        // Off the button but on the panels; then beside every canvas.
+        ui.Events.RaycastAll(new Vector3(0.5f, 0, 0), Vector3.UnitZ, results);
+        Assert.Equal([panel, back], results.Select(r => (Graphic)r.Graphic));
+        ui.Events.RaycastAll(new Vector3(1.5f, 0, 0), Vector3.UnitZ, results);
+        Assert.Empty(results);
+    }
+
+    [Fact]
+    public void Slanted_rays_measure_their_own_length_to_the_hit()
+    {
+        using var ui = new UiHost();
+        var canvas = UiHost.WorldCanvas("Canvas", new Vector3(0, 0, 3));
+        UiHost.Child<Image>(canvas.Transform, "Panel", Vector2.Zero, new Vector2(200, 100));
+        var results = new List<RaycastResult>();
+
+        ui.Events.RaycastAll(Vector3.Zero, new Vector3(0.6f, 0, 3), results);
+
+        var hit = Assert.Single(results);
+        Assert.Equal(new Vector3(0.6f, 0, 3).Length(), hit.Distance, 3);
+        Assert.Equal(0.6f, hit.WorldPosition.X, 3);
+    }
+
+    [Fact]
+    public void Graphics_out_of_reach_of_raycasts_are_skipped()
+    {
+        using var ui = new UiHost();
+        var canvas = UiHost.WorldCanvas("Canvas", new Vector3(0, 0, 2));
+        var silent = UiHost.Child<Image>(canvas.Transform, "Silent", Vector2.Zero, new Vector2(200, 100));
+        silent.raycastTarget = false;
+        var grouped = UiHost.Child<Image>(canvas.Transform, "Grouped", Vector2.Zero, new Vector2(200, 100));
+        grouped.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var hidden = UiHost.Child<Image>(canvas.Transform, "Hidden", Vector2.Zero, new Vector2(200, 100));
+        hidden.SceneObject.SetActive(false);
+        var disabled = UiHost.Child<Image>(canvas.Transform, "Disabled", Vector2.Zero, new Vector2(200, 100));
+        disabled.Enabled = false;
+        UiHost.Child<Image>(UiHost.WorldCanvas("No raycaster", new Vector3(0, 0, 3), raycaster: false).Transform, "Unseen", Vector2.Zero, new Vector2(200, 100));
+        var reversed = UiHost.WorldCanvas("Reversed", new Vector3(0, 0, 4));
+        reversed.Transform.LocalRotation = MathX.Euler(0, 180, 0);
+        UiHost.Child<Image>(reversed.Transform, "Back side", Vector2.Zero, new Vector2(200, 100));
+        var results = new List<RaycastResult>();
+
+        ui.Events.RaycastAll(Vector3.Zero, Vector3.UnitZ, results);
+
+        Assert.Empty(results);
+    }
+
+    [Fact]
+    public void Overlay_hits_come_before_world_hits_and_follow_the_sorting_order()
+    {
+        using var ui = new UiHost();
+        var head = new SceneObject("Head");
+        head.AddComponent<Camera>().isMain = true;
+        var world = UiHost.WorldCanvas("World", new Vector3(0, 0, 2));
+        var worldPanel = UiHost.Child<Image>(world.Transform, "World panel", Vector2.Zero, new Vector2(200, 100));
+        var lower = UiHost.OverlayCanvas("Lower");
+        var lowerPanel = UiHost.Child<Image>(lower.Transform, "Lower panel", Vector2.Zero, new Vector2(100, 100));
+        var upper = UiHost.OverlayCanvas("Upper");
+        upper.sortingOrder = 5;
+        var upperPanel = UiHost.Child<Image>(upper.Transform, "Upper panel", Vector2.Zero, new Vector2(100, 100));
+        var results = new List<RaycastResult>();
+
+        ui.Events.RaycastScreen(new Vector2(640, 360), results);
+
+        Assert.Equal([upperPanel, lowerPanel, worldPanel], results.Select(r => (Graphic)r.Graphic));
+    }
+
+    [Fact]
+    public void A_camera_canvas_fills_the_view_at_its_plane_distance_and_takes_the_gaze_ray()
+    {
+        using var ui = new UiHost();
+        var head = new SceneObject("Head");
+        head.Transform.LocalPosition = new Vector3(1, 2, 3);
+        head.Transform.LocalRotation = MathX.Euler(0, 90, 0);
+        var camera = head.AddComponent<Camera>();
+        var obj = new SceneObject("Canvas");
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 2;
+        obj.AddComponent<GraphicRaycaster>();
+        var corner = UiHost.Child<Image>(obj.Transform, "Corner", Vector2.Zero, new Vector2(20, 20));
+        corner.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-20, -20), Vector2.Zero);
+        var results = new List<RaycastResult>();
+
+        ui.Events.RaycastAll(head.Transform.Position, head.Transform.Forward, results);
+        Assert.Empty(results);
+
+        // The upper-right screen corner sees the corner image, 2 units out along the camera's forward axis.
+        ui.Events.RaycastScreen(new Vector2(1279, 1), results);
+        var hit = Assert.Single(results);
+        Assert.Same(corner, hit.Graphic);
+        Assert.Equal(2f, Vector3.Dot(hit.WorldPosition - head.Transform.Position, head.Transform.Forward), 3);
+    }
+
+    [Fact]
+    public void Links_of_a_rich_text_in_the_world_are_hit_through_the_camera()
+    {
+        using var ui = new UiHost();
+        var head = new SceneObject("Head");
+        var camera = head.AddComponent<Camera>();
+        var sign = new SceneObject("Sign");
+        sign.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var text = sign.AddComponent<RichTextMesh>();
+        text.fontSize = 0.2f;
+        text.Text = "<link=\"help\">Help</link> me";
+        Assert.Equal(0, text.FindIntersectingLink(UiCentreOf(text, 1, camera), camera));
+        Assert.Equal(-1, text.FindIntersectingLink(UiCentreOf(text, 6, camera), camera));
+    }
+
+    private static Vector2 UiCentreOf(RichTextMesh text, int character, Camera camera)
+    {
+        var c = text.TextInfo.Characters[character];
+        var world = text.Transform.TransformPoint(new Vector3((c.Min + c.Max) * 0.5f, 0));
+        var local = camera.Transform.InverseTransformPoint(world);
+        var tan = MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
+        var size = global::Neurotrail.Engine.Input.ScreenSize;
+        var x = local.X / (local.Z * tan * (size.X / size.Y));
+        var y = local.Y / (local.Z * tan);
+        return new Vector2((x + 1) * 0.5f * size.X, (1 - y) * 0.5f * size.Y);
+    }
+}
