@@ -18,6 +18,9 @@ public class Billboard : Behaviour
         AWAY_FROM_CAMERA = 1,
     }
 
+    /// <summary>When set, the camera is the unique one registered under this scene type.</summary>
+    public GameFramework.SceneType? cameraType;
+
     public Camera? targetCamera;
     public bool useWorldUp = true;
     public Mode mode = Mode.LOOK_AT;
@@ -25,7 +28,10 @@ public class Billboard : Behaviour
     public bool updateOnEnable = true;
     public bool updateEachFrame;
 
-    /// <summary>The camera to face: <see cref="targetCamera"/>, else the scene's main camera (kept). False when there is none.</summary>
+    /// <summary>
+    /// The camera to face: <see cref="targetCamera"/>; else the unique camera of <see cref="cameraType"/> in the
+    /// scene registry; else the scene's main camera. The one found is kept. False when there is none.
+    /// </summary>
     public bool SelectCamera()
     {
         if (EngineObject.Exists(targetCamera))
@@ -33,7 +39,9 @@ public class Billboard : Behaviour
             return true;
         }
 
-        targetCamera = Camera.Main;
+        targetCamera = cameraType is not null
+            ? GameFramework.SceneOrganiser.Instance.GetUnique<Camera>(cameraType)
+            : Camera.Main;
         return EngineObject.Exists(targetCamera);
     }
 
