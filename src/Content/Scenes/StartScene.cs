@@ -37,8 +37,8 @@ public static class StartScene
         SceneKit.Shape(shapes.Transform, PrimitiveType.Sphere, new Vector3(1.2f, 1.6f, 2.2f), new Vector3(0.5f), new Color(0.6f, 0.8f, 1f, 0.5f));
 
         SceneKit.Label(null, "Title", "Neurotrail", new Vector3(0, 2.8f, 7.9f), 0.6f, new Color(0.95f, 0.95f, 1f));
-        // A sign by the left wall that keeps turning to the player, its text readable from the head.
-        var sign = SceneKit.Label(null, "Sign", "This sign faces you.", new Vector3(-3.2f, 1.7f, 2.5f), 0.18f, new Color(0.95f, 0.9f, 0.6f));
+        // A sign by the right wall that keeps turning to the player, its text readable from the head.
+        var sign = SceneKit.Label(null, "Sign", "This sign faces you.", new Vector3(3.1f, 2.1f, 2.5f), 0.18f, new Color(0.95f, 0.9f, 0.6f));
         var billboard = sign.AddComponent<Billboard>();
         billboard.direction = Billboard.Direction.AWAY_FROM_CAMERA;
         billboard.updateEachFrame = true;
