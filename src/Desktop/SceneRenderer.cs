@@ -208,6 +208,14 @@ public sealed class SceneRenderer : IDisposable
 
         private static int Compare(TransparentDraw a, TransparentDraw b)
         {
+            // Sorting layers first, then the order within the layer, then back to front.
+            var byLayer = SortingLayer.GetLayerValueFromID(a.Renderer.sortingLayerID)
+                .CompareTo(SortingLayer.GetLayerValueFromID(b.Renderer.sortingLayerID));
+            if (byLayer != 0)
+            {
+                return byLayer;
+            }
+
             var byOrder = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
             return byOrder != 0 ? byOrder : b.DistanceSquared.CompareTo(a.DistanceSquared);
         }

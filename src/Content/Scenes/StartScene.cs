@@ -30,12 +30,19 @@ public static class StartScene
 
         var shapes = new SceneObject("Shapes");
         SceneKit.Shape(shapes.Transform, PrimitiveType.Sphere, new Vector3(-2, 1, 3), Vector3.One, new Color(0.95f, 0.45f, 0.35f));
-        SceneKit.Shape(shapes.Transform, PrimitiveType.Cube, new Vector3(0, 0.6f, 4), new Vector3(1.2f), new Color(0.35f, 0.7f, 0.95f));
+        var cube = SceneKit.Shape(shapes.Transform, PrimitiveType.Cube, new Vector3(0, 0.6f, 4), new Vector3(1.2f), new Color(0.35f, 0.7f, 0.95f));
+        cube.AddComponent<Rotate>().rotationSpeed = 30f;
         SceneKit.Shape(shapes.Transform, PrimitiveType.Cylinder, new Vector3(2, 0.75f, 3), new Vector3(0.8f, 0.75f, 0.8f), new Color(0.5f, 0.9f, 0.5f));
         SceneKit.Shape(shapes.Transform, PrimitiveType.Capsule, new Vector3(-0.9f, 0.7f, 1.8f), new Vector3(0.5f, 0.35f, 0.5f), new Color(0.95f, 0.85f, 0.4f));
         SceneKit.Shape(shapes.Transform, PrimitiveType.Sphere, new Vector3(1.2f, 1.6f, 2.2f), new Vector3(0.5f), new Color(0.6f, 0.8f, 1f, 0.5f));
 
         SceneKit.Label(null, "Title", "Neurotrail", new Vector3(0, 2.8f, 7.9f), 0.6f, new Color(0.95f, 0.95f, 1f));
+        // A sign by the right wall that keeps turning to the player, its text readable from the head.
+        var sign = SceneKit.Label(null, "Sign", "This sign faces you.", new Vector3(3.1f, 2.1f, 2.5f), 0.18f, new Color(0.95f, 0.9f, 0.6f));
+        var billboard = sign.AddComponent<Billboard>();
+        billboard.direction = Billboard.Direction.AWAY_FROM_CAMERA;
+        billboard.updateEachFrame = true;
+
         SceneKit.Label(null, "Subtitle", "Welcome. Look around with the mouse.", new Vector3(0, 2.2f, 7.9f), 0.22f, new Color(0.8f, 0.85f, 0.95f));
         SceneKit.Label(null, "Hint", "Space: next stage   1/2: meadow, cave", new Vector3(0, 1.8f, 7.9f), 0.16f, new Color(0.8f, 0.85f, 0.95f));
         new SceneObject("Stage Keys").AddComponent<StageKeys>();

@@ -277,6 +277,7 @@ public static partial class MathX
         var degrees = radians * (180.0 / Math.PI);
         var result = degrees - Math.Floor(degrees / 360.0) * 360.0;
         var single = (float)result;
-        return single >= 360f ? 0f : single;
+        // Adding zero turns a negative zero into a positive one.
+        return single >= 360f ? 0f : single + 0f;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Neurotrail.Engine;
 
 /// <summary>
@@ -46,6 +48,9 @@ public sealed class Material
 
         Transparent = source.Transparent;
         Unlit = source.Unlit;
+        MainTexture = source.MainTexture;
+        MainTextureOffset = source.MainTextureOffset;
+        MainTextureScale = source.MainTextureScale;
         RenderQueue = source.RenderQueue;
         keywords.UnionWith(source.keywords);
     }
@@ -74,6 +79,15 @@ public sealed class Material
 
     /// <summary>Drawn at full colour, without lighting.</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>The image drawn with the main colour as its tint; none draws the colour alone.</summary>
+    public Texture? MainTexture { get; set; }
+
+    /// <summary>Where the main texture starts, in texture widths (scrolling moves it; it wraps every whole unit).</summary>
+    public Vector2 MainTextureOffset { get; set; }
+
+    /// <summary>How many times the main texture repeats across the surface.</summary>
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
 
     public Color Color
     {

@@ -1,0 +1,9 @@
+namespace Neurotrail.Engine;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}
