@@ -77,7 +77,7 @@ public sealed class FrameAndGameTimerTests
         using var engine = new EngineScope(scene =>
         {
             EngineScope.SchedulerScene(scene);
-            new SceneObject("Clock").AddComponent<ScaledClock>();
+            new SceneObject("Clock").AddComponent<GameTimeClock>();
         });
         EngineTime.TimeScale = scale;
         double gameEnded = -1, realEnded = -1;
@@ -209,7 +209,7 @@ public sealed class FrameAndGameTimerTests
         using var engine = new EngineScope(scene =>
         {
             EngineScope.SchedulerScene(scene);
-            new SceneObject("Clock").AddComponent<ScaledClock>();
+            new SceneObject("Clock").AddComponent<GameTimeClock>();
         });
         var done = SchedulerUtil.DelayGameTime(null, 0.5f);
         var frames = SchedulerUtil.DelayFrames(null, 3);
@@ -218,15 +218,5 @@ public sealed class FrameAndGameTimerTests
         engine.Host.RunFrames(40);
 
         Assert.True(done.Succeeded && frames.Succeeded && real.Succeeded);
-    }
-
-    /// <summary>A GAME clock for the test: scaled seconds, standing still at time scale 0, driving game-time waits.</summary>
-    public sealed class ScaledClock : Behaviour
-    {
-        private readonly FloatValue time = new();
-
-        protected override void OnCreate() => YieldToGameTimer.Initialise(time);
-
-        protected override void Tick() => time.Value += EngineTime.DeltaTime;
     }
 }

@@ -13,7 +13,7 @@ public sealed class SteadyLoopAllocationTests
         using var engine = new EngineScope(scene =>
         {
             EngineScope.SchedulerScene(scene);
-            new SceneObject("Clock").AddComponent<FrameAndGameTimerTests.ScaledClock>();
+            new SceneObject("Clock").AddComponent<GameTimeClock>();
             for (var i = 0; i < 50; i++)
             {
                 new SceneObject($"Looper {i}").AddComponent<Looper>().Wait = (i % 3) switch
