@@ -57,7 +57,7 @@ public sealed class KillAfterTimeTests
         Assert.True(EngineObject.Exists(obj));
         Assert.Single(engine.Log.Lines, l => l.Message == YieldToGameTimer.EarlyMessage);
 
-        new SceneObject("Clock").AddComponent<FrameAndGameTimerTests.ScaledClock>();
+        new SceneObject("Clock").AddComponent<GameTimeClock>();
         engine.Host.RunFrames(55);
         Assert.True(EngineObject.Exists(obj));
         engine.Host.RunFrames(10);
