@@ -9,28 +9,18 @@ public sealed class StageKeysTests
     public void Keys_in_the_first_scene_switch_stages_through_the_empty_scene()
     {
         using var log = new CaptureLogSink();
-        var keys = new ScriptedKeys();
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = GameScenes.CreateCatalogue(),
-            Input = keys,
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
-        host.Start();
-        host.RunFrames(3);
+        using var game = new GameRun();
+        game.Host.RunFrames(2);
         var seen = new List<string>();
         SceneManager.ActiveSceneChanged += (_, scene) => seen.Add(scene.Name);
 
-        keys.Press(Key.Space);
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Meadow && SceneManager.SceneCount == 1, 60));
+        Assert.True(game.SwitchWith(Key.Space, GameScenes.Meadow));
         Assert.Same(GameStages.Meadow, GameFramework.Framework.StageManager!.CurrentStage);
         Assert.Equal([GameScenes.Empty, GameScenes.Meadow], seen);
         Assert.Equal(GameScenes.Meadow, SceneManager.GetActiveScene().Name);
 
-        keys.Press(Key.D2);
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Cave && SceneManager.SceneCount == 1, 60));
-        keys.Press(Key.D0);
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Start && SceneManager.SceneCount == 1, 60));
+        Assert.True(game.SwitchWith(Key.D2, GameScenes.Cave));
+        Assert.True(game.SwitchWith(Key.D0, GameScenes.Start));
 
         Assert.Equal(
             [GameScenes.Empty, GameScenes.Meadow, GameScenes.Empty, GameScenes.Cave, GameScenes.Empty, GameScenes.Start],
@@ -41,17 +31,10 @@ public sealed class StageKeysTests
     [Fact]
     public void In_the_meadow_p_holds_the_windmill_and_its_chime_with_game_time()
     {
-        var keys = new ScriptedKeys();
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = GameScenes.CreateCatalogue(),
-            Input = keys,
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
-        host.Start();
-        host.Step(1 / 60.0);
-        keys.Press(Key.D1);
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Meadow && SceneManager.SceneCount == 1, 60));
+        using var game = new GameRun();
+        var keys = game.Keys;
+        var host = game.Host;
+        Assert.True(game.SwitchWith(Key.D1, GameScenes.Meadow));
         host.RunFrames(2);
         var sails = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "Sails");
         var turn = sails.GetComponent<Animation>()!["Sails Turn"]!;
