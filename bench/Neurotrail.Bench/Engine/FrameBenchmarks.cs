@@ -19,13 +19,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new EngineHost(new EngineHostOptions
-        {
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-bench-" + Guid.NewGuid().ToString("N")),
-            LoadFirstScene = false,
-            RunStartupHooks = false,
-        });
-        host.Start();
+        host = BenchHost.StartBare();
         EngineTime.FixedDeltaTime = 1f / 90;
         for (var i = 0; i < Components / 3; i++)
         {

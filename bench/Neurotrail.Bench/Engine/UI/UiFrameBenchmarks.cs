@@ -20,13 +20,7 @@ public class UiFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        host = new EngineHost(new EngineHostOptions
-        {
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-bench-" + Guid.NewGuid().ToString("N")),
-            LoadFirstScene = false,
-            RunStartupHooks = false,
-        });
-        host.Start();
+        host = BenchHost.StartBare();
         var head = new SceneObject("Head");
         head.AddComponent<Camera>().isMain = true;
         var events = new SceneObject("EventSystem");
