@@ -3,6 +3,7 @@ using GameFramework;
 using GameFramework.UI;
 using Neurotrail.Engine;
 using Neurotrail.Engine.UI;
+using Neurotrail.Game.Tests.Framework.Values;
 
 namespace Neurotrail.Game.Tests.Framework.UI;
 
@@ -12,13 +13,7 @@ public sealed class AdapterTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    private static T Value<T>(Action<T>? set = null) where T : BaseValue, new()
-    {
-        var v = new T();
-        set?.Invoke(v);
-        v.Initialise();
-        return v;
-    }
+    private static T Value<T>(Action<T>? set = null) where T : BaseValue, new() => TestValues.Make(set);
 
     /// <summary>A text adapter that records what it writes.</summary>
     private sealed class SpyAdapter : BaseTextAdapter

@@ -12,13 +12,7 @@ public sealed class ValueComponentTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    private static T Value<T>(Action<T>? set = null) where T : BaseValue, new()
-    {
-        var v = new T();
-        set?.Invoke(v);
-        v.Initialise();
-        return v;
-    }
+    private static T Value<T>(Action<T>? set = null) where T : BaseValue, new() => TestValues.Make(set);
 
     /// <summary>An inactive object with one component, configured, then switched on.</summary>
     private static T Place<T>(Action<T> configure, string name = "Object") where T : Component, new()
