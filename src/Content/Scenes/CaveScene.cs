@@ -12,12 +12,7 @@ public static class CaveScene
         head.backgroundColor = new Color(0.02f, 0.02f, 0.04f);
         head.SceneObject.AddComponent<AudioListener>();
 
-        var lamp = new SceneObject("Lamp");
-        lamp.Transform.LocalPosition = new Vector3(0, 3f, 2f);
-        var light = lamp.AddComponent<Light>();
-        light.type = LightType.Point;
-        light.color = new Color(1f, 0.7f, 0.45f);
-        light.range = 10;
+        SceneKit.PointLight("Lamp", new Vector3(0, 3f, 2f), new Color(1f, 0.7f, 0.45f), 10);
 
         var cave = new SceneObject("Cave");
         SceneKit.Box(cave.Transform, "Floor", new Vector3(0, -0.05f, 3), new Vector3(8, 0.1f, 10), new Color(0.25f, 0.22f, 0.2f));

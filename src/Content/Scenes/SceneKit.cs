@@ -39,6 +39,18 @@ public static class SceneKit
         return obj;
     }
 
+    /// <summary>A point light at the scene root.</summary>
+    public static Light PointLight(string name, Vector3 position, Color color, float range)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.LocalPosition = position;
+        var light = obj.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = color;
+        light.range = range;
+        return light;
+    }
+
     /// <summary>The player's head: the main camera, turned by the gaze.</summary>
     public static Camera PlayerHead(Vector3 position)
     {

@@ -15,12 +15,7 @@ public static class StartScene
         var light = sun.AddComponent<Light>();
         light.intensity = 0.9f;
 
-        var lamp = new SceneObject("Lamp");
-        lamp.Transform.LocalPosition = new Vector3(0, 3.5f, 1);
-        var point = lamp.AddComponent<Light>();
-        point.type = LightType.Point;
-        point.color = new Color(1f, 0.85f, 0.7f);
-        point.range = 9;
+        var point = SceneKit.PointLight("Lamp", new Vector3(0, 3.5f, 1), new Color(1f, 0.85f, 0.7f), 9);
 
         var room = new SceneObject("Room");
         SceneKit.Box(room.Transform, "Floor", new Vector3(0, -0.05f, 2), new Vector3(10, 0.1f, 12), new Color(0.22f, 0.24f, 0.3f));
