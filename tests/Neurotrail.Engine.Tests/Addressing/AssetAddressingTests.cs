@@ -263,6 +263,42 @@ public sealed class AssetAddressingTests
     }
 
     [Fact]
+    public void Held_completions_of_any_operation_are_delivered_in_the_order_released()
+    {
+        using var host = StartOver(Content());
+        AssetAddressing.HoldCompletions = true;
+        var order = new List<string>();
+        var init = AssetAddressing.Initialize();
+        var locations = AssetAddressing.LoadLocations("nl_NL", typeof(TextAsset));
+        var room = AssetAddressing.LoadAsset<TextAsset>(RoomNl);
+        var again = AssetAddressing.LoadAsset<TextAsset>(RoomNl);
+        var missing = AssetAddressing.LoadAsset("Localization/nl_NL/text/none.csv");
+        init.Completed += _ => order.Add("init");
+        locations.Completed += h => order.Add($"locations {h.Result!.Count}");
+        room.Completed += _ => order.Add("room");
+        again.Completed += _ => order.Add("again");
+        missing.Completed += h => order.Add($"missing {h.Status}");
+
+        host.RunFrames(3);
+        Assert.Equal([init, locations, room, again, missing], AssetAddressing.HeldCompletions);
+        Assert.Empty(order);
+        Assert.All(AssetAddressing.HeldCompletions, h => Assert.False(h.IsDone));
+
+        AssetAddressing.Release(again);
+        AssetAddressing.ReleaseCompletion(room);
+        AssetAddressing.ReleaseCompletion(missing);
+        Assert.Empty(order);
+        host.Step(0.016);
+        AssetAddressing.HoldCompletions = false;
+        AssetAddressing.ReleaseAllCompletions();
+        host.Step(0.016);
+
+        Assert.Equal(["room", "missing Failed", "init", "locations 2"], order);
+        Assert.Empty(AssetAddressing.HeldCompletions);
+        Assert.Equal(1, AssetAddressing.ReferenceCount(RoomNl));
+    }
+
+    [Fact]
     public void A_handle_released_while_its_file_is_read_never_completes_and_nothing_stays_loaded()
     {
         var source = Content();
