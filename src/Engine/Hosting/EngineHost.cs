@@ -5,7 +5,8 @@ namespace Neurotrail.Engine;
 /// <summary>
 /// Runs the engine's frames: input and application notifications, device stand-ins, scene loading, fixed steps,
 /// start hooks, per-frame hooks, engine routines and evaluation, late hooks, end-of-frame destruction. Time comes
-/// from the caller, so tests and benchmarks never wait on the wall clock. One host runs at a time.
+/// from the caller, so tests and benchmarks never wait on the wall clock. One host runs at a time: making one adds
+/// the engine's systems to the frame (<see cref="SystemRegistry"/>), disposing it resets them.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -34,10 +35,29 @@ public sealed class EngineHost : IDisposable
         Application.Configure(data, cache);
         Engine.Input.State = input;
         SceneManager.Reset(this.options.Scenes);
+        SystemRegistry.Register();
     }
 
-    /// <summary>Raised after a host has torn the engine down, so long-lived game state can forget it.</summary>
-    public static event Action? Stopped;
+    /// <summary>Raised after a host has torn the engine down, so long-lived game state can forget it: the same
+    /// path as <see cref="SystemRegistry.AddReset"/>.</summary>
+    public static event Action? Stopped
+    {
+        add
+        {
+            if (value is not null)
+            {
+                SystemRegistry.AddReset(value);
+            }
+        }
+
+        remove
+        {
+            if (value is not null)
+            {
+                SystemRegistry.RemoveReset(value);
+            }
+        }
+    }
 
     public static EngineHost? Current { get; private set; }
 
@@ -296,20 +316,12 @@ public sealed class EngineHost : IDisposable
         disposed = true;
         try
         {
-            SceneManager.Reset(new SceneCatalogue());
-            World.FlushDestroyed();
-            Assets.Reset();
-            Resources.Reset();
-            RenderWorld.Reset();
+            SystemRegistry.ResetEngine();
         }
         finally
         {
-            World.Reset();
-            EngineLoop.Reset();
-            Engine.Input.State = new InputState();
-            EngineTime.Reset(new ManualClock());
             Current = null;
-            EngineEvents.Raise(Stopped);
+            SystemRegistry.ResetGame();
         }
     }
 }
