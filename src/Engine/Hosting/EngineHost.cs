@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Neurotrail.Engine;
 
 /// <summary>
@@ -66,7 +64,8 @@ public sealed class EngineHost : IDisposable
 
     public InputState InputState => input;
 
-    /// <summary>Runs the before-first-scene hooks, loads the first scene and runs the after-first-scene hooks.</summary>
+    /// <summary>Finds the start-up hooks, runs the before-first-scene ones, loads the first scene and runs the
+    /// after-first-scene ones.</summary>
     public void Start()
     {
         if (started)
@@ -76,15 +75,15 @@ public sealed class EngineHost : IDisposable
 
         started = true;
         EngineThread.BindToCurrentThread();
-        var hooks = options.RunStartupHooks ? FindStartupHooks() : [];
-        RunHooks(hooks, StartupPhase.BeforeFirstScene);
+        var hooks = options.RunStartupHooks ? StartupHooks.Find(options.Assemblies) : StartupHooks.None;
+        hooks.Run(StartupPhase.BeforeFirstScene);
         if (options.LoadFirstScene && SceneManager.HasScene(0))
         {
             SceneManager.LoadScene(0);
             SceneManager.Advance();
         }
 
-        RunHooks(hooks, StartupPhase.AfterFirstScene);
+        hooks.Run(StartupPhase.AfterFirstScene);
     }
 
     /// <summary>Tells the game the window gained or lost focus; delivered at the start of the next frame.</summary>
@@ -215,96 +214,6 @@ public sealed class EngineHost : IDisposable
             fixedAccumulator = 0;
         }
     }
-
-    private IReadOnlyList<(MethodInfo Method, StartupHookAttribute Hook)> FindStartupHooks()
-    {
-        var assemblies = options.Assemblies ?? GameAssemblies();
-        var found = new List<(MethodInfo, StartupHookAttribute)>();
-        foreach (var assembly in assemblies)
-        {
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = [.. e.Types.OfType<Type>()];
-            }
-
-            foreach (var type in types)
-            {
-                foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                {
-                    var hook = method.GetCustomAttribute<StartupHookAttribute>();
-                    if (hook is not null && method.GetParameters().Length == 0)
-                    {
-                        found.Add((method, hook));
-                    }
-                }
-            }
-        }
-
-        return found
-            .OrderBy(h => h.Item2.Order)
-            .ThenBy(h => h.Item1.DeclaringType!.FullName, StringComparer.Ordinal)
-            .ThenBy(h => h.Item1.Name, StringComparer.Ordinal)
-            .ToArray();
-    }
-
-    private static void RunHooks(IReadOnlyList<(MethodInfo Method, StartupHookAttribute Hook)> hooks, StartupPhase phase)
-    {
-        foreach (var (method, hook) in hooks)
-        {
-            if (hook.Phase != phase)
-            {
-                continue;
-            }
-
-            try
-            {
-                method.Invoke(null, null);
-            }
-            catch (TargetInvocationException e)
-            {
-                Log.Exception(e.InnerException ?? e);
-            }
-        }
-    }
-
-    /// <summary>Every loaded Neurotrail assembly and the Neurotrail assemblies they reference.</summary>
-    public static IReadOnlyList<Assembly> GameAssemblies()
-    {
-        var seen = new Dictionary<string, Assembly>(StringComparer.Ordinal);
-        var work = new Stack<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(IsGame));
-        while (work.Count > 0)
-        {
-            var a = work.Pop();
-            if (!seen.TryAdd(a.GetName().Name!, a))
-            {
-                continue;
-            }
-
-            foreach (var reference in a.GetReferencedAssemblies())
-            {
-                if (reference.Name?.StartsWith("Neurotrail", StringComparison.Ordinal) == true &&
-                    !seen.ContainsKey(reference.Name))
-                {
-                    try
-                    {
-                        work.Push(Assembly.Load(reference));
-                    }
-                    catch (IOException)
-                    {
-                    }
-                }
-            }
-        }
-
-        return [.. seen.Values.OrderBy(a => a.GetName().Name, StringComparer.Ordinal)];
-    }
-
-    private static bool IsGame(Assembly a) => a.GetName().Name?.StartsWith("Neurotrail", StringComparison.Ordinal) == true;
 
     public void Dispose()
     {

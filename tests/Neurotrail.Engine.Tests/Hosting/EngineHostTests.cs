@@ -121,12 +121,30 @@ public sealed class EngineHostTests
 
             Assert.Equal(["before: scenes=0 created=0", "after: First first.OnCreate first.OnActivate"], StartupProbe.seen);
             Assert.Contains(log.MessagesAt(LogLevel.Exception), m => m.Contains("start-up hook failed"));
+            const string probe = "Neurotrail.Engine.Tests.Hosting.EngineHostTests+StartupProbe";
+            Assert.Equal(
+                [
+                    $"[StartupHooks] BeforeFirstScene: {probe}.Before",
+                    $"[StartupHooks] AfterFirstScene: {probe}.Failing",
+                    $"[StartupHooks] AfterFirstScene: {probe}.After",
+                ],
+                log.MessagesAt(LogLevel.Info));
             Assert.Equal(0, EngineTime.FrameCount);
         }
         finally
         {
             StartupProbe.seen = null;
         }
+    }
+
+    [Fact]
+    public void Start_up_hooks_are_looked_for_in_the_assemblies_built_on_the_engine_only()
+    {
+        var assemblies = StartupHooks.GameAssemblies();
+
+        Assert.Contains(typeof(EngineHostTests).Assembly, assemblies);
+        Assert.DoesNotContain(typeof(EngineHost).Assembly, assemblies);
+        Assert.All(assemblies, a => Assert.Contains(a.GetReferencedAssemblies(), r => r.Name == "Neurotrail.Engine"));
     }
 
     private sealed class Focus : Behaviour
