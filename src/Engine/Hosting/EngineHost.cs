@@ -25,7 +25,6 @@ public sealed class EngineHost : IDisposable
         }
 
         this.options = options ?? new EngineHostOptions();
-        Current = this;
         manualClock = this.options.Clock is null ? new ManualClock() : null;
         EngineThread.BindToCurrentThread();
         EngineTime.Reset(this.options.Clock ?? manualClock!);
@@ -34,6 +33,9 @@ public sealed class EngineHost : IDisposable
         Engine.Input.State = input;
         SceneManager.Reset(this.options.Scenes);
         SystemRegistry.Register();
+
+        // Last: a host whose construction failed never becomes the running one, so the next can start.
+        Current = this;
     }
 
     /// <summary>Raised after a host has torn the engine down, so long-lived game state can forget it: the same
@@ -201,12 +203,6 @@ public sealed class EngineHost : IDisposable
             {
                 EngineTime.InFixedStep = false;
             }
-        }
-
-        if (fixedAccumulator + 1e-9 >= step)
-        {
-            // A frame longer than the bound drops the time it could not step, keeping only the remainder.
-            fixedAccumulator %= step;
         }
 
         if (fixedAccumulator < 0)
