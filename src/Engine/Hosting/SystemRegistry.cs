@@ -41,9 +41,6 @@ public static class SystemRegistry
 
     private static readonly List<Action> GameResets = [];
 
-    /// <summary>The systems' names in registry order.</summary>
-    internal static IEnumerable<string> Names => Systems.Select(static s => s.Name);
-
     /// <summary>The names of the systems that run in <paramref name="phase"/>, in the order they run.</summary>
     internal static IEnumerable<string> NamesIn(FramePhase phase) =>
         Systems.Where(s => s.Phase == phase).Select(static s => s.Name);
