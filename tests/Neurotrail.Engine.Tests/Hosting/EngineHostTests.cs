@@ -170,6 +170,35 @@ public sealed class EngineHostTests
             EngineLoop.Count(FramePhase.Evaluation));
     }
 
+    [Fact]
+    public void The_game_resets_run_once_per_stop_in_the_order_added_after_the_engine_is_down()
+    {
+        var seen = new List<string>();
+        Action first = () => seen.Add($"first current={EngineHost.Current is not null} scenes={SceneManager.SceneCount}");
+        Action second = () => seen.Add("second");
+        Action failing = () => throw new InvalidOperationException("reset failed");
+        using var log = new CaptureLogSink();
+        SystemRegistry.AddReset(first);
+        EngineHost.Stopped += failing;
+        EngineHost.Stopped += second;
+        try
+        {
+            var scenes = new SceneCatalogue().Register("First", 0, _ => new SceneObject("first"));
+            Start(scenes).Dispose();
+            Start().Dispose();
+        }
+        finally
+        {
+            SystemRegistry.RemoveReset(first);
+            EngineHost.Stopped -= failing;
+            EngineHost.Stopped -= second;
+        }
+
+        Start().Dispose();
+        Assert.Equal(["first current=False scenes=0", "second", "first current=False scenes=0", "second"], seen);
+        Assert.Equal(2, log.MessagesAt(LogLevel.Exception).Count(m => m.Contains("reset failed")));
+    }
+
     private sealed class Focus : Behaviour
     {
         protected internal override void OnAppFocus(bool focused) => Journal.Add($"focus={focused}");
