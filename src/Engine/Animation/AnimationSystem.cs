@@ -5,90 +5,46 @@ namespace Neurotrail.Engine;
 
 /// <summary>
 /// Advances and applies every active <see cref="Animation"/> once per frame, in the evaluation phase, and delivers
-/// the clip events that playback crossed. Hooked into the host's loop when the first animation becomes active.
+/// the clip events that playback crossed. The first of the evaluation systems (<see cref="SystemRegistry"/>).
 /// </summary>
 internal static class AnimationSystem
 {
     // A frame longer than this many clip cycles fires the events of these cycles only.
     private const int MaxCyclesPerFrame = 64;
 
-    private static readonly List<Animation?> Animations = [];
+    private static readonly SystemList<Animation> Animations = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> Receivers = [];
-    private static readonly Action EvaluateAction = Evaluate;
     private static readonly List<Sample> Samples = [];
-    private static EngineHost? hookedHost;
-    private static bool evaluating;
-    private static int removed;
-
-    static AnimationSystem() => EngineHost.Stopped += Reset;
 
     public static void Track(Animation animation)
     {
-        if (!ReferenceEquals(hookedHost, EngineHost.Current))
-        {
-            hookedHost = EngineHost.Current;
-            Animations.Clear();
-            removed = 0;
-            EngineLoop.Add(FramePhase.Evaluation, EvaluateAction);
-        }
-
         if (!Animations.Contains(animation))
         {
             Animations.Add(animation);
         }
     }
 
-    public static void Untrack(Animation animation)
-    {
-        var index = Animations.IndexOf(animation);
-        if (index < 0)
-        {
-            return;
-        }
+    public static void Untrack(Animation animation) => Animations.Remove(animation);
 
-        if (evaluating)
-        {
-            Animations[index] = null;
-            removed++;
-        }
-        else
-        {
-            Animations.RemoveAt(index);
-        }
-    }
+    /// <summary>How many animations are tracked.</summary>
+    internal static int Count => Animations.Count;
 
     /// <summary>One frame: each enabled state moves by the frame's scaled time, fires the events it crossed and
-    /// the blended pose is applied.</summary>
+    /// the blended pose is applied. Animations that start during the pass are evaluated from the next frame on.</summary>
     public static void Evaluate()
     {
         var dt = EngineTime.DeltaTime;
-        evaluating = true;
-        try
+        foreach (var animation in Animations)
         {
-            // Animations that start during the loop are evaluated from the next frame on.
-            var count = Animations.Count;
-            for (var i = 0; i < count; i++)
+            if (!animation.IsActiveAndEnabled)
             {
-                var animation = Animations[i];
-                if (animation is null || !animation.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-
-                Advance(animation, dt);
-                if (animation.IsActiveAndEnabled)
-                {
-                    Apply(animation);
-                }
+                continue;
             }
-        }
-        finally
-        {
-            evaluating = false;
-            if (removed > 0)
+
+            Advance(animation, dt);
+            if (animation.IsActiveAndEnabled)
             {
-                Animations.RemoveAll(static a => a is null);
-                removed = 0;
+                Apply(animation);
             }
         }
     }
@@ -521,13 +477,10 @@ internal static class AnimationSystem
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         Animations.Clear();
         Samples.Clear();
-        hookedHost = null;
-        removed = 0;
-        evaluating = false;
     }
 
     private readonly record struct Sample(string Path, AnimatedProperty Property, float Sum, float Weight);

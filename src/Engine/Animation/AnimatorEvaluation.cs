@@ -1,38 +1,33 @@
 namespace Neurotrail.Engine;
 
-/// <summary>Advances the active animators once per frame, in the evaluation phase.</summary>
+/// <summary>Advances the active animators once per frame, in the evaluation phase, after the clip animations.</summary>
 internal static class AnimatorEvaluation
 {
-    private static readonly List<Animator> Animators = [];
-    private static bool registered;
+    private static readonly SystemList<Animator> Animators = new();
 
-    static AnimatorEvaluation() => EngineHost.Stopped += Reset;
+    /// <summary>How many animators are advanced.</summary>
+    internal static int Count => Animators.Count;
 
     public static void Add(Animator animator)
     {
-        if (!registered)
+        if (!Animators.Contains(animator))
         {
-            registered = true;
-            EngineLoop.Add(FramePhase.Evaluation, Update);
+            Animators.Add(animator);
         }
-
-        Animators.Add(animator);
     }
 
     public static void Remove(Animator animator) => Animators.Remove(animator);
 
-    private static void Update()
+    /// <summary>One frame: a state behaviour may switch its own or another animator off; no animator that was
+    /// active when the pass began misses it.</summary>
+    internal static void Update()
     {
         var delta = EngineTime.DeltaTime;
-        for (var i = 0; i < Animators.Count; i++)
+        foreach (var animator in Animators)
         {
-            Animators[i].Advance(delta);
+            animator.Advance(delta);
         }
     }
 
-    private static void Reset()
-    {
-        Animators.Clear();
-        registered = false;
-    }
+    internal static void Reset() => Animators.Clear();
 }

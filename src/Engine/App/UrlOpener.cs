@@ -9,10 +9,10 @@ namespace Neurotrail.Engine;
 /// </summary>
 public static class UrlOpener
 {
-    static UrlOpener() => EngineHost.Stopped += () => Handler = null;
-
     /// <summary>Replaces the system browser (the program or a test can install its own); null uses the system's.</summary>
     public static Action<Uri>? Handler { get; set; }
+
+    internal static void Reset() => Handler = null;
 
     /// <summary>True when <paramref name="address"/> is an absolute http or https address.</summary>
     public static bool IsWebAddress(string? address, out Uri? uri)

@@ -6,11 +6,8 @@ namespace Neurotrail.Engine;
 /// </summary>
 public static class AudioSystem
 {
-    private static readonly List<AudioSource> Sources = [];
+    private static readonly SystemList<AudioSource> Sources = new();
     private static IAudioDevice device = new SilentAudioDevice();
-    private static bool registered;
-
-    static AudioSystem() => EngineHost.Stopped += Reset;
 
     /// <summary>The device sounds play through; the silent one unless the program installs another.</summary>
     public static IAudioDevice Device
@@ -26,7 +23,7 @@ public static class AudioSystem
 
             device.StopAll();
             device = value;
-            foreach (var source in Sources.ToArray())
+            foreach (var source in Sources)
             {
                 source.Stop();
             }
@@ -38,12 +35,6 @@ public static class AudioSystem
 
     internal static void Track(AudioSource source)
     {
-        if (!registered)
-        {
-            registered = true;
-            EngineLoop.Add(FramePhase.EndOfFrame, Update);
-        }
-
         if (!Sources.Contains(source))
         {
             Sources.Add(source);
@@ -52,25 +43,23 @@ public static class AudioSystem
 
     internal static void Untrack(AudioSource source) => Sources.Remove(source);
 
-    private static void Update()
+    internal static void Update()
     {
         device.Update(EngineTime.UnscaledDeltaTime);
-        for (var i = Sources.Count - 1; i >= 0; i--)
+        foreach (var source in Sources)
         {
-            var source = Sources[i];
             if (!device.HasVoice(source))
             {
-                Sources.RemoveAt(i);
+                Sources.Remove(source);
                 source.OnVoiceEnded();
             }
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         device.StopAll();
         Sources.Clear();
-        registered = false;
         AudioListener.Reset();
     }
 }

@@ -8,13 +8,6 @@ public static class Profiler
 {
     private static readonly IMemoryCounters RuntimeCounters = new Runtime();
 
-    static Profiler() => EngineHost.Stopped += () =>
-    {
-        Counters = RuntimeCounters;
-        SystemMemorySizeOverride = null;
-        GraphicsMemorySize = 0;
-    };
-
     public static IMemoryCounters Counters { get; set; } = RuntimeCounters;
 
     public static long TotalHeapSize => Counters.TotalHeapSize;
@@ -36,6 +29,13 @@ public static class Profiler
 
     /// <summary>The graphics device's memory in MiB; 0 when not reported.</summary>
     public static int GraphicsMemorySize { get; set; }
+
+    internal static void Reset()
+    {
+        Counters = RuntimeCounters;
+        SystemMemorySizeOverride = null;
+        GraphicsMemorySize = 0;
+    }
 
     private sealed class Runtime : IMemoryCounters
     {

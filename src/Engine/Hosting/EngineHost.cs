@@ -1,11 +1,10 @@
-using System.Reflection;
-
 namespace Neurotrail.Engine;
 
 /// <summary>
 /// Runs the engine's frames: input and application notifications, device stand-ins, scene loading, fixed steps,
 /// start hooks, per-frame hooks, engine routines and evaluation, late hooks, end-of-frame destruction. Time comes
-/// from the caller, so tests and benchmarks never wait on the wall clock. One host runs at a time.
+/// from the caller, so tests and benchmarks never wait on the wall clock. One host runs at a time: making one adds
+/// the engine's systems to the frame (<see cref="SystemRegistry"/>), disposing it resets them.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -26,7 +25,6 @@ public sealed class EngineHost : IDisposable
         }
 
         this.options = options ?? new EngineHostOptions();
-        Current = this;
         manualClock = this.options.Clock is null ? new ManualClock() : null;
         EngineThread.BindToCurrentThread();
         EngineTime.Reset(this.options.Clock ?? manualClock!);
@@ -34,10 +32,32 @@ public sealed class EngineHost : IDisposable
         Application.Configure(data, cache);
         Engine.Input.State = input;
         SceneManager.Reset(this.options.Scenes);
+        SystemRegistry.Register();
+
+        // Last: a host whose construction failed never becomes the running one, so the next can start.
+        Current = this;
     }
 
-    /// <summary>Raised after a host has torn the engine down, so long-lived game state can forget it.</summary>
-    public static event Action? Stopped;
+    /// <summary>Raised after a host has torn the engine down, so long-lived game state can forget it: the same
+    /// path as <see cref="SystemRegistry.AddReset"/>.</summary>
+    public static event Action? Stopped
+    {
+        add
+        {
+            if (value is not null)
+            {
+                SystemRegistry.AddReset(value);
+            }
+        }
+
+        remove
+        {
+            if (value is not null)
+            {
+                SystemRegistry.RemoveReset(value);
+            }
+        }
+    }
 
     public static EngineHost? Current { get; private set; }
 
@@ -46,7 +66,8 @@ public sealed class EngineHost : IDisposable
 
     public InputState InputState => input;
 
-    /// <summary>Runs the before-first-scene hooks, loads the first scene and runs the after-first-scene hooks.</summary>
+    /// <summary>Finds the start-up hooks, runs the before-first-scene ones, loads the first scene and runs the
+    /// after-first-scene ones.</summary>
     public void Start()
     {
         if (started)
@@ -56,15 +77,15 @@ public sealed class EngineHost : IDisposable
 
         started = true;
         EngineThread.BindToCurrentThread();
-        var hooks = options.RunStartupHooks ? FindStartupHooks() : [];
-        RunHooks(hooks, StartupPhase.BeforeFirstScene);
+        var hooks = options.RunStartupHooks ? StartupHooks.Find(options.Assemblies) : StartupHooks.None;
+        hooks.Run(StartupPhase.BeforeFirstScene);
         if (options.LoadFirstScene && SceneManager.HasScene(0))
         {
             SceneManager.LoadScene(0);
             SceneManager.Advance();
         }
 
-        RunHooks(hooks, StartupPhase.AfterFirstScene);
+        hooks.Run(StartupPhase.AfterFirstScene);
     }
 
     /// <summary>Tells the game the window gained or lost focus; delivered at the start of the next frame.</summary>
@@ -184,107 +205,11 @@ public sealed class EngineHost : IDisposable
             }
         }
 
-        if (fixedAccumulator + 1e-9 >= step)
-        {
-            // A frame longer than the bound drops the time it could not step, keeping only the remainder.
-            fixedAccumulator %= step;
-        }
-
         if (fixedAccumulator < 0)
         {
             fixedAccumulator = 0;
         }
     }
-
-    private IReadOnlyList<(MethodInfo Method, StartupHookAttribute Hook)> FindStartupHooks()
-    {
-        var assemblies = options.Assemblies ?? GameAssemblies();
-        var found = new List<(MethodInfo, StartupHookAttribute)>();
-        foreach (var assembly in assemblies)
-        {
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = [.. e.Types.OfType<Type>()];
-            }
-
-            foreach (var type in types)
-            {
-                foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                {
-                    var hook = method.GetCustomAttribute<StartupHookAttribute>();
-                    if (hook is not null && method.GetParameters().Length == 0)
-                    {
-                        found.Add((method, hook));
-                    }
-                }
-            }
-        }
-
-        return found
-            .OrderBy(h => h.Item2.Order)
-            .ThenBy(h => h.Item1.DeclaringType!.FullName, StringComparer.Ordinal)
-            .ThenBy(h => h.Item1.Name, StringComparer.Ordinal)
-            .ToArray();
-    }
-
-    private static void RunHooks(IReadOnlyList<(MethodInfo Method, StartupHookAttribute Hook)> hooks, StartupPhase phase)
-    {
-        foreach (var (method, hook) in hooks)
-        {
-            if (hook.Phase != phase)
-            {
-                continue;
-            }
-
-            try
-            {
-                method.Invoke(null, null);
-            }
-            catch (TargetInvocationException e)
-            {
-                Log.Exception(e.InnerException ?? e);
-            }
-        }
-    }
-
-    /// <summary>Every loaded Neurotrail assembly and the Neurotrail assemblies they reference.</summary>
-    public static IReadOnlyList<Assembly> GameAssemblies()
-    {
-        var seen = new Dictionary<string, Assembly>(StringComparer.Ordinal);
-        var work = new Stack<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(IsGame));
-        while (work.Count > 0)
-        {
-            var a = work.Pop();
-            if (!seen.TryAdd(a.GetName().Name!, a))
-            {
-                continue;
-            }
-
-            foreach (var reference in a.GetReferencedAssemblies())
-            {
-                if (reference.Name?.StartsWith("Neurotrail", StringComparison.Ordinal) == true &&
-                    !seen.ContainsKey(reference.Name))
-                {
-                    try
-                    {
-                        work.Push(Assembly.Load(reference));
-                    }
-                    catch (IOException)
-                    {
-                    }
-                }
-            }
-        }
-
-        return [.. seen.Values.OrderBy(a => a.GetName().Name, StringComparer.Ordinal)];
-    }
-
-    private static bool IsGame(Assembly a) => a.GetName().Name?.StartsWith("Neurotrail", StringComparison.Ordinal) == true;
 
     public void Dispose()
     {
@@ -296,20 +221,12 @@ public sealed class EngineHost : IDisposable
         disposed = true;
         try
         {
-            SceneManager.Reset(new SceneCatalogue());
-            World.FlushDestroyed();
-            Assets.Reset();
-            Resources.Reset();
-            RenderWorld.Reset();
+            SystemRegistry.ResetEngine();
         }
         finally
         {
-            World.Reset();
-            EngineLoop.Reset();
-            Engine.Input.State = new InputState();
-            EngineTime.Reset(new ManualClock());
             Current = null;
-            EngineEvents.Raise(Stopped);
+            SystemRegistry.ResetGame();
         }
     }
 }

@@ -22,6 +22,6 @@ public sealed class EngineHostOptions
     /// <summary>Run the start-up hooks found in the game's assemblies.</summary>
     public bool RunStartupHooks { get; init; } = true;
 
-    /// <summary>Assemblies searched for start-up hooks; null: every loaded Neurotrail assembly and its references.</summary>
+    /// <summary>Assemblies searched for start-up hooks; null: the game's own (those built on the engine).</summary>
     public IReadOnlyList<Assembly>? Assemblies { get; init; }
 }

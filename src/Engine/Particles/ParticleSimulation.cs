@@ -3,19 +3,13 @@ namespace Neurotrail.Engine;
 /// <summary>Advances the playing particle effects once per frame, in the evaluation phase, by the frame's game time.</summary>
 internal static class ParticleSimulation
 {
-    private static readonly List<ParticleSystem> Systems = [];
-    private static bool registered;
+    private static readonly SystemList<ParticleSystem> Systems = new();
 
-    static ParticleSimulation() => EngineHost.Stopped += Reset;
+    /// <summary>How many effects are playing or paused.</summary>
+    internal static int Count => Systems.Count;
 
     public static void Track(ParticleSystem system)
     {
-        if (!registered)
-        {
-            registered = true;
-            EngineLoop.Add(FramePhase.Evaluation, Update);
-        }
-
         if (!Systems.Contains(system))
         {
             Systems.Add(system);
@@ -24,21 +18,17 @@ internal static class ParticleSimulation
 
     public static void Untrack(ParticleSystem system) => Systems.Remove(system);
 
-    private static void Update()
+    internal static void Update()
     {
         var delta = EngineTime.DeltaTime;
-        for (var i = Systems.Count - 1; i >= 0; i--)
+        foreach (var system in Systems)
         {
-            if (i < Systems.Count && Systems[i].IsActiveAndEnabled)
+            if (system.IsActiveAndEnabled)
             {
-                Systems[i].Simulate(delta);
+                system.Simulate(delta);
             }
         }
     }
 
-    private static void Reset()
-    {
-        Systems.Clear();
-        registered = false;
-    }
+    internal static void Reset() => Systems.Clear();
 }

@@ -7,11 +7,6 @@ public static class Physics
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    static Physics()
-    {
-        EngineHost.Stopped += Reset;
-    }
-
     /// <summary>The acceleration every simulated body feels, in units per second squared.</summary>
     public static Vector3 Gravity { get; set; } = DefaultGravity;
 

@@ -24,7 +24,7 @@ public sealed class Canvas : Behaviour
 
     private static readonly List<Canvas> ActiveList = [];
 
-    static Canvas() => EngineHost.Stopped += ActiveList.Clear;
+    internal static void ResetActive() => ActiveList.Clear();
 
     /// <summary>Canvas units to screen pixels for the screen-space modes; set by the scaler.</summary>
     public float ScaleFactor { get; set; } = 1f;
@@ -66,12 +66,10 @@ public sealed class Canvas : Behaviour
     protected internal override void OnCreate()
     {
         _ = RectTransform;
-        UISystem.EnsureRegistered();
     }
 
     protected internal override void OnActivate()
     {
-        UISystem.EnsureRegistered();
         ActiveList.Add(this);
     }
 

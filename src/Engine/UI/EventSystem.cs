@@ -15,7 +15,7 @@ public sealed class EventSystem : Behaviour
 
     private static readonly List<EventSystem> EnabledSystems = [];
 
-    static EventSystem() => EngineHost.Stopped += EnabledSystems.Clear;
+    internal static void ResetEnabled() => EnabledSystems.Clear();
 
     /// <summary>The event system enabled last among those that are enabled, when there is one.</summary>
     public static EventSystem? Current => EnabledSystems.Count > 0 ? EnabledSystems[^1] : null;
@@ -100,7 +100,6 @@ public sealed class EventSystem : Behaviour
     {
         EnabledSystems.Remove(this);
         EnabledSystems.Add(this);
-        UISystem.EnsureRegistered();
     }
 
     protected internal override void OnDeactivate() => EnabledSystems.Remove(this);

@@ -1,19 +1,13 @@
 namespace Neurotrail.Engine.UI;
 
-/// <summary>Hooks the UI's per-frame layout pass into the running host, once per host.</summary>
+/// <summary>The UI's place in the frame: the layout pass at the end of every frame, and its lists' reset.</summary>
 internal static class UISystem
 {
-    private static EngineHost? registeredFor;
+    public static void Update() => CanvasUpdater.UpdateAll();
 
-    public static void EnsureRegistered()
+    public static void Reset()
     {
-        var host = EngineHost.Current;
-        if (host is null || ReferenceEquals(host, registeredFor))
-        {
-            return;
-        }
-
-        registeredFor = host;
-        EngineLoop.Add(FramePhase.EndOfFrame, CanvasUpdater.UpdateAll);
+        Canvas.ResetActive();
+        EventSystem.ResetEnabled();
     }
 }

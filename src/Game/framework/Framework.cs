@@ -20,12 +20,12 @@ public class Framework : Behaviour
     private StageManager? stageManager;
     private HashSet<DataAsset> persistentObjects = [];
 
-    static Framework() => EngineHost.Stopped += static () =>
+    static Framework() => SystemRegistry.AddReset(static () =>
     {
         // A run ends with its host; the next run bootstraps its own root.
         instance = null;
         initialized = false;
-    };
+    });
 
     /// <summary>The resource path of the root's template.</summary>
     public static string FrameworkTemplateLocation => frameworkTemplateLocation;

@@ -17,7 +17,7 @@ public class QuitManager : Behaviour
     private static volatile bool focused = true;
     private static QuitManager? instance;
 
-    static QuitManager() => EngineHost.Stopped += ResetState;
+    static QuitManager() => SystemRegistry.AddReset(ResetState);
 
     public delegate void VoidHandler();
 

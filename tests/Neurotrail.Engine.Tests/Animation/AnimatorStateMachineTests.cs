@@ -80,6 +80,31 @@ public sealed class AnimatorStateMachineTests : IDisposable
         Assert.Equal("Closed", animator.CurrentStateName);
     }
 
+    /// <summary>Switches its own animator's object off at its first update.</summary>
+    private sealed class SwitchOwnObjectOff : StateMachineBehaviour
+    {
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
+            animator.SceneObject.SetActive(false);
+    }
+
+    [Fact]
+    public void An_animator_that_switches_its_own_object_off_takes_no_frame_from_the_next_one()
+    {
+        var switching = new AnimatorController("Switching");
+        switching.AddState("Idle").behaviours.Add(new SwitchOwnObjectOff());
+        var plain = new AnimatorController("Plain");
+        plain.AddState("Idle");
+        var first = new SceneObject("first").AddComponent<Animator>();
+        var second = new SceneObject("second").AddComponent<Animator>();
+        first.controller = switching;
+        second.controller = plain;
+
+        host.RunFrames(5);
+
+        Assert.False(first.SceneObject.ActiveSelf);
+        Assert.Equal(5 / 60f, second.PlaybackTime, 5);
+    }
+
     [Fact]
     public void Every_animator_gets_its_own_copies_of_the_state_behaviours()
     {

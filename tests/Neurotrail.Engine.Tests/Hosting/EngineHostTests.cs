@@ -41,18 +41,25 @@ public sealed class EngineHostTests
         Assert.Equal(frames + 1, EngineTime.FrameCount);
     }
 
-    [Fact]
-    public void A_long_hitch_runs_at_most_maximum_delta_over_fixed_step_steps()
+    [Theory]
+    [InlineData(1f, 40)]
+    [InlineData(2f, 80)]
+    public void A_long_hitch_runs_at_most_maximum_delta_over_fixed_step_steps_and_the_steps_catch_up(
+        float timeScale, int totalSteps)
     {
         using var host = Start();
         var counter = StartedCounter(host, 1f / 90);
+        EngineTime.TimeScale = timeScale;
 
         host.Step(2.0);
         var hitchSteps = counter.steps;
         host.RunFrames(10, 1.0 / 90);
 
+        // The hitch is cut to the maximum delta; what a frame cannot step (only above a time scale of 1) comes in
+        // the next frames, so the fixed steps cover all of game time.
         Assert.Equal((int)Math.Round(EngineTime.MaximumDeltaTime / EngineTime.FixedDeltaTime), hitchSteps);
-        Assert.Equal(hitchSteps + 10, counter.steps);
+        Assert.Equal(totalSteps, counter.steps);
+        Assert.Equal(totalSteps, (int)Math.Round(EngineTime.Time / EngineTime.FixedDeltaTime));
         Assert.Equal(2.0 + (10.0 / 90), EngineTime.UnscaledTime, 5);
         Assert.Equal(2.0 + (10.0 / 90), EngineTime.RealtimeSinceStartup, 5);
     }
@@ -121,12 +128,75 @@ public sealed class EngineHostTests
 
             Assert.Equal(["before: scenes=0 created=0", "after: First first.OnCreate first.OnActivate"], StartupProbe.seen);
             Assert.Contains(log.MessagesAt(LogLevel.Exception), m => m.Contains("start-up hook failed"));
+            const string probe = "Neurotrail.Engine.Tests.Hosting.EngineHostTests+StartupProbe";
+            Assert.Equal(
+                [
+                    $"[StartupHooks] BeforeFirstScene: {probe}.Before",
+                    $"[StartupHooks] AfterFirstScene: {probe}.Failing",
+                    $"[StartupHooks] AfterFirstScene: {probe}.After",
+                ],
+                log.MessagesAt(LogLevel.Info));
             Assert.Equal(0, EngineTime.FrameCount);
         }
         finally
         {
             StartupProbe.seen = null;
         }
+    }
+
+    [Fact]
+    public void Start_up_hooks_are_looked_for_in_the_assemblies_built_on_the_engine_only()
+    {
+        var assemblies = StartupHooks.GameAssemblies();
+
+        Assert.Contains(typeof(EngineHostTests).Assembly, assemblies);
+        Assert.DoesNotContain(typeof(EngineHost).Assembly, assemblies);
+        Assert.All(assemblies, a => Assert.Contains(a.GetReferencedAssemblies(), r => r.Name == "Neurotrail.Engine"));
+    }
+
+    [Fact]
+    public void A_host_whose_making_failed_leaves_the_way_open_for_the_next()
+    {
+        Assert.ThrowsAny<ArgumentException>(() => new EngineHost(new EngineHostOptions
+        {
+            DataDir = "no\0folder", RunStartupHooks = false,
+        }));
+        Assert.Null(EngineHost.Current);
+
+        using var host = Start();
+        Assert.Same(host, EngineHost.Current);
+        Assert.Equal(
+            SystemRegistry.NamesIn(FramePhase.Evaluation).Count(),
+            EngineLoop.Count(FramePhase.Evaluation));
+    }
+
+    [Fact]
+    public void The_game_resets_run_once_per_stop_in_the_order_added_after_the_engine_is_down()
+    {
+        var seen = new List<string>();
+        Action first = () => seen.Add($"first current={EngineHost.Current is not null} scenes={SceneManager.SceneCount}");
+        Action second = () => seen.Add("second");
+        Action failing = () => throw new InvalidOperationException("reset failed");
+        using var log = new CaptureLogSink();
+        SystemRegistry.AddReset(first);
+        EngineHost.Stopped += failing;
+        EngineHost.Stopped += second;
+        try
+        {
+            var scenes = new SceneCatalogue().Register("First", 0, _ => new SceneObject("first"));
+            Start(scenes).Dispose();
+            Start().Dispose();
+        }
+        finally
+        {
+            SystemRegistry.RemoveReset(first);
+            EngineHost.Stopped -= failing;
+            EngineHost.Stopped -= second;
+        }
+
+        Start().Dispose();
+        Assert.Equal(["first current=False scenes=0", "second", "first current=False scenes=0", "second"], seen);
+        Assert.Equal(2, log.MessagesAt(LogLevel.Exception).Count(m => m.Contains("reset failed")));
     }
 
     private sealed class Focus : Behaviour

@@ -13,7 +13,7 @@ public static class DataUtil
     static DataUtil()
     {
         // A new engine run may use other folders (tests make one host per test).
-        EngineHost.Stopped += Reset;
+        SystemRegistry.AddReset(Reset);
     }
 
     /// <summary>"{persistent data path}/data/"; the folder is made at first use.</summary>

@@ -6,7 +6,7 @@ namespace GameFramework.Diagnostics;
 /// </summary>
 public static class DiagnosticsSwitch
 {
-    static DiagnosticsSwitch() => Neurotrail.Engine.EngineHost.Stopped += () => Enabled = false;
+    static DiagnosticsSwitch() => Neurotrail.Engine.SystemRegistry.AddReset(static () => Enabled = false);
 
     public static bool Enabled { get; set; }
 }

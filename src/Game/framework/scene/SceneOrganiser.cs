@@ -19,7 +19,7 @@ public sealed class SceneOrganiser
     private readonly Dictionary<BaseSceneType, TypeWaitHandles> waitHandles = new(ReferenceEqualityComparer.Instance);
     private readonly OrderedDictionary<Type, WaitHandle> componentWaitHandles = [];
 
-    static SceneOrganiser() => EngineHost.Stopped += static () => instance?.OnDestroy();
+    static SceneOrganiser() => SystemRegistry.AddReset(static () => instance?.OnDestroy());
 
     private SceneOrganiser()
     {

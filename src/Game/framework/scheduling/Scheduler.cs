@@ -15,6 +15,10 @@ public abstract class Scheduler
     private static volatile Scheduler? fixedTickScheduler;
     private static volatile Scheduler? backgroundScheduler;
 
+    // The schedulers belong to one run: a host that stops takes them with it, whether or not a scheduler
+    // component was there to kill them.
+    static Scheduler() => SystemRegistry.AddReset(Kill);
+
     /// <summary>Puts <paramref name="fiber"/> where its next step will run; with <paramref name="runImmediate"/>
     /// a scheduler may run the step inside this call.</summary>
     public abstract void ScheduleFiber(BaseFiber? fiber, bool runImmediate);

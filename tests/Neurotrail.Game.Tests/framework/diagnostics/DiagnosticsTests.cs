@@ -60,6 +60,7 @@ public sealed class DiagnosticsTests : IDisposable
     public void A_first_visit_stores_its_average_quietly_and_a_later_visit_reports_growth_of_the_used_heap()
     {
         DiagnosticsSwitch.Enabled = true;
+        engine.Log.Clear(); // the host's start-up lines
         var watchdog = new SceneObject("Watchdog").AddComponent<MemoryWatchdog>();
         void Visit()
         {

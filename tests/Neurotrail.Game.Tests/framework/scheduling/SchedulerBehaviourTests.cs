@@ -98,6 +98,18 @@ public sealed class SchedulerBehaviourTests
     }
 
     [Fact]
+    public void A_host_that_ran_without_a_scheduler_component_still_drops_the_schedulers_when_it_stops()
+    {
+        using var engine = new EngineScope(_ => new SceneObject("No schedulers here"));
+        Assert.True(Scheduler.HasForegroundScheduler && Scheduler.HasBackgroundScheduler);
+
+        engine.Host.Dispose();
+
+        Assert.False(Scheduler.HasForegroundScheduler || Scheduler.HasLateTickScheduler ||
+                     Scheduler.HasFixedTickScheduler || Scheduler.HasBackgroundScheduler);
+    }
+
+    [Fact]
     public void An_engine_routine_that_loads_a_scene_answers_a_promise_that_finishes_once_the_scene_is_loaded()
     {
         using var engine = new EngineScope(EngineScope.SchedulerScene, ("Second", _ => new SceneObject("Second root")));
