@@ -11,7 +11,7 @@ public sealed class StageKeys : Behaviour
 {
     private static Stage.StartStageResult? switching;
 
-    static StageKeys() => EngineHost.Stopped += static () => switching = null;
+    static StageKeys() => SystemRegistry.AddReset(static () => switching = null);
 
     protected override void Tick()
     {

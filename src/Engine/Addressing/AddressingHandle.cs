@@ -51,7 +51,6 @@ public class AddressingHandle
         if (IsDone && !flushPosted)
         {
             flushPosted = true;
-            MainThreadQueue.EnsureRegistered();
             MainThreadQueue.Post(FlushLate);
         }
     }

@@ -19,8 +19,6 @@ public static class AssetAddressing
     private static CancellationTokenSource cancellation = new();
     private static int generation;
 
-    static AssetAddressing() => EngineHost.Stopped += Reset;
-
     private enum InitState
     {
         None,
@@ -63,7 +61,6 @@ public static class AssetAddressing
 
         handle.HeldOutcome = null;
         var at = generation;
-        MainThreadQueue.EnsureRegistered();
         MainThreadQueue.Post(() =>
         {
             if (at == generation)
@@ -190,7 +187,6 @@ public static class AssetAddressing
         if (state == InitState.Done)
         {
             // The read starts at once; its completion, like every completion, comes at a later pass.
-            MainThreadQueue.EnsureRegistered();
             BeginLoad(handle, key, deferred: true);
             return;
         }
@@ -272,7 +268,6 @@ public static class AssetAddressing
     /// <summary>Runs <paramref name="then"/> at a later pass once the manifest has been read or failed.</summary>
     private static void WhenInitialized(Action then)
     {
-        MainThreadQueue.EnsureRegistered();
         if (state == InitState.Done)
         {
             var at = generation;
@@ -532,7 +527,7 @@ public static class AssetAddressing
     }
 
     /// <summary>Every host starts with the content folder's manifest unread and nothing loaded.</summary>
-    private static void Reset()
+    internal static void Reset()
     {
         Forget();
         source = null;

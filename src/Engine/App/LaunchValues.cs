@@ -8,8 +8,6 @@ public static class LaunchValues
 {
     private static readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
 
-    static LaunchValues() => EngineHost.Stopped += Reset;
-
     /// <summary>The value of <paramref name="name"/>, or <paramref name="fallback"/> when it was not set.</summary>
     public static string Get(string name, string fallback = "") =>
         Values.TryGetValue(name, out var value) ? value : fallback;
@@ -20,5 +18,5 @@ public static class LaunchValues
         Values[name] = value ?? string.Empty;
     }
 
-    private static void Reset() => Values.Clear();
+    internal static void Reset() => Values.Clear();
 }

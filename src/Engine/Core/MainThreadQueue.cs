@@ -9,22 +9,8 @@ namespace Neurotrail.Engine;
 internal static class MainThreadQueue
 {
     private static readonly ConcurrentQueue<Action> Pending = new();
-    private static bool registered;
-
-    static MainThreadQueue() => EngineHost.Stopped += Reset;
-
     /// <summary>Posts <paramref name="work"/> from any thread.</summary>
     public static void Post(Action work) => Pending.Enqueue(work);
-
-    /// <summary>Hooks the pass into the frame loop; call on the main thread before work can be posted.</summary>
-    public static void EnsureRegistered()
-    {
-        if (!registered)
-        {
-            registered = true;
-            EngineLoop.Add(FramePhase.EarlyFrame, Run);
-        }
-    }
 
     /// <summary>Runs what was posted before the pass began.</summary>
     internal static void Run()
@@ -42,9 +28,5 @@ internal static class MainThreadQueue
         }
     }
 
-    private static void Reset()
-    {
-        Pending.Clear();
-        registered = false;
-    }
+    internal static void Reset() => Pending.Clear();
 }

@@ -14,8 +14,6 @@ public static class PlatformInfo
     private static string androidLanguage = string.Empty;
     private static string androidCountry = string.Empty;
 
-    static PlatformInfo() => EngineHost.Stopped += Reset;
-
     /// <summary>The user-interface culture's name ("en-US"); the system's own until set. Setting null restores it.</summary>
     [AllowNull]
     public static string UICultureName
@@ -40,7 +38,7 @@ public static class PlatformInfo
         set => androidCountry = value ?? string.Empty;
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         uiCultureName = null;
         androidLanguage = string.Empty;

@@ -24,6 +24,9 @@ public static class SystemRegistry
             Assets.Reset();
             Resources.Reset();
         }),
+        new("Main-thread queue", FramePhase.EarlyFrame, MainThreadQueue.Run, MainThreadQueue.Reset),
+        new("Web requests", FramePhase.EarlyFrame, Web.WebRequests.Poll, Web.WebRequests.Reset),
+        new("Asset addressing", null, null, Addressing.AssetAddressing.Reset),
         new("Clip animation", FramePhase.Evaluation, AnimationSystem.Evaluate, AnimationSystem.Reset),
         new("Animators", FramePhase.Evaluation, AnimatorEvaluation.Update, AnimatorEvaluation.Reset),
         new("Particles", FramePhase.Evaluation, ParticleSimulation.Update, ParticleSimulation.Reset),
@@ -36,6 +39,8 @@ public static class SystemRegistry
         new("Hooks", null, null, World.Reset),
         new("Frame loop", null, null, EngineLoop.Reset),
         new("Input", null, null, static () => Input.State = new InputState()),
+        new("Launch values", null, null, LaunchValues.Reset),
+        new("Platform", null, null, PlatformInfo.Reset),
         new("Time", null, null, static () => EngineTime.Reset(new ManualClock())),
     ];
 

@@ -14,10 +14,6 @@ public static class WebRequests
     private static readonly List<WebRequest> Late = [];
     private static SocketsHttpHandler? platformHandler;
     private static HttpMessageHandler? handler;
-    private static bool registered;
-
-    static WebRequests() => EngineHost.Stopped += Reset;
-
     /// <summary>
     /// The handler requests go through: the platform's own (no redirects, default certificate checks) unless
     /// replaced, as tests do. Every host starts with the platform's own.
@@ -38,7 +34,6 @@ public static class WebRequests
     /// <summary>GETs <paramref name="url"/> as text, waiting at most <paramref name="timeout"/> for the whole reply.</summary>
     public static WebRequest GetText(string url, TimeSpan timeout)
     {
-        EnsureRegistered();
         var request = new WebRequest(url ?? string.Empty, timeout, EngineTime.RealtimeSinceStartup);
         Running.Add(request);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
@@ -59,21 +54,11 @@ public static class WebRequests
 
     internal static void PostLate(WebRequest request)
     {
-        EnsureRegistered();
         Late.Add(request);
     }
 
-    private static void EnsureRegistered()
-    {
-        if (!registered)
-        {
-            registered = true;
-            EngineLoop.Add(FramePhase.EarlyFrame, Poll);
-        }
-    }
-
     /// <summary>Delivers the results that are in and times out the requests that waited too long.</summary>
-    private static void Poll()
+    internal static void Poll()
     {
         if (Late.Count > 0)
         {
@@ -173,7 +158,7 @@ public static class WebRequests
 
     private static string TooLarge => $"The reply is larger than {MaxReplyBytes / 1024} KiB";
 
-    private static void Reset()
+    internal static void Reset()
     {
         foreach (var request in Running)
         {
@@ -183,6 +168,5 @@ public static class WebRequests
         Running.Clear();
         Late.Clear();
         handler = null;
-        registered = false;
     }
 }

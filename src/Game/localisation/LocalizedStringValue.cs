@@ -21,7 +21,7 @@ public class LocalizedStringValue : StringValue
     private List<string>? indexedIds;
 
     // A stopped engine host ends the run: the next one starts with an empty registry, as a new run of the game does.
-    static LocalizedStringValue() => Neurotrail.Engine.EngineHost.Stopped += ClearRegistry;
+    static LocalizedStringValue() => Neurotrail.Engine.SystemRegistry.AddReset(ClearRegistry);
 
     public delegate void InstanceEvent(LocalizedStringValue value);
 

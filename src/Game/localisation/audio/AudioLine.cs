@@ -28,11 +28,11 @@ public partial class AudioLine : DataAsset, IDisposable
     public BaseSceneType? audioSource;
 
     // A stopped engine host ends the run: the next one starts with no voice lines and the male voice.
-    static AudioLine() => EngineHost.Stopped += static () =>
+    static AudioLine() => SystemRegistry.AddReset(static () =>
     {
         instances.Clear();
         gender = Gender.MAN;
-    };
+    });
 
     public delegate void InstanceEvent(AudioLine line);
 
