@@ -12,7 +12,8 @@ public sealed class LogTests
     [Fact]
     public void Every_level_reaches_the_file_and_capture_sinks_and_a_broken_sink_harms_no_one()
     {
-        var path = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N"), "logs", "game.log");
+        using var folder = new TestFolder();
+        var path = Path.Combine(folder.Path, "logs", "game.log");
         var broken = new BrokenSink();
         using var capture = new CaptureLogSink();
         using (var file = new FileLogSink(path))

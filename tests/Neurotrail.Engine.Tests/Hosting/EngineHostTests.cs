@@ -17,7 +17,7 @@ public sealed class EngineHostTests
         }
     }
 
-    private static FixedCounter StartedCounter(EngineHost host, float fixedStep)
+    private static FixedCounter StartedCounter(TestEngine host, float fixedStep)
     {
         EngineTime.FixedDeltaTime = fixedStep;
         var counter = new SceneObject("counter").AddComponent<FixedCounter>();
@@ -112,15 +112,15 @@ public sealed class EngineHostTests
     [Fact]
     public void Start_up_hooks_run_before_the_first_scene_loads_and_right_after()
     {
-        using var log = new CaptureLogSink();
         var scenes = new SceneCatalogue().Register("First", 0, _ => new SceneObject("first").AddComponent<Probe>());
         StartupProbe.seen = [];
         try
         {
             using var host = Start(scenes, startupHooks: true);
+            host.ExpectLog(LogLevel.Exception, "System.InvalidOperationException: start-up hook failed");
 
             Assert.Equal(["before: scenes=0 created=0", "after: First first.OnCreate first.OnActivate"], StartupProbe.seen);
-            Assert.Contains(log.MessagesAt(LogLevel.Exception), m => m.Contains("start-up hook failed"));
+            Assert.Contains(host.Log.MessagesAt(LogLevel.Exception), m => m.Contains("start-up hook failed"));
             Assert.Equal(0, EngineTime.FrameCount);
         }
         finally

@@ -116,6 +116,8 @@ public sealed class SchedulerBehaviourTests
         Assert.True(operation!.IsDone);
         Assert.NotNull(SceneManager.GetSceneByName("Second"));
 
+        // The routine's failure is logged by the engine as well as handed to the promise.
+        engine.ExpectLog(LogLevel.Exception, "SchedulerBehaviour on Schedulers: System.InvalidOperationException: load broke");
         var broken = SchedulerUtil.WaitForEngineRoutine(Broken());
         engine.Host.RunFrames(2);
         Assert.True(broken.Failed);

@@ -208,6 +208,8 @@ public sealed class SchedulerTests : IDisposable
     [Fact]
     public void Null_fibers_are_logged_and_skipped()
     {
+        scope.ExpectLog(LogLevel.Error, "Fiber is null! (2)");
+        scope.ExpectLog(LogLevel.Error, "Fiber is null! (1)");
         Scheduler.Current!.ScheduleFiber(null, runImmediate: true);
         Scheduler.Current.ScheduleFiber(null, runImmediate: false);
         var after = Scheduler.ScheduleFiber(OneNull());
@@ -260,6 +262,7 @@ public sealed class SchedulerTests : IDisposable
     {
         var background = new BackgroundScheduler();
         background.StartThread(1);
+        scope.ExpectLog(LogLevel.Exception, "System.InvalidOperationException: worker broke");
         try
         {
             var thrower = new Fiber(Throwing());
@@ -293,6 +296,7 @@ public sealed class SchedulerTests : IDisposable
     public void Scheduling_after_the_schedulers_were_killed_logs_an_error_instead_of_throwing(string operation)
     {
         Scheduler.Kill();
+        scope.ExpectLog(LogLevel.Error, "Scheduler is null! The fiber is not scheduled");
 
         switch (operation)
         {

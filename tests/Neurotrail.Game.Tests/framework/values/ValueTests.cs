@@ -67,7 +67,7 @@ public sealed class ValueTests : IDisposable
     [Fact]
     public void Loading_starts_from_the_authored_default_silently_and_reset_notifies_only_when_it_changes_something()
     {
-        using var host = new EngineHost();
+        using var host = new TestEngine();
         var value = Assets.Get<IntValue>("Counter", v => v.defaultValue = 5);
         var heard = 0;
         value.AddObserver((_, _) => heard++);
