@@ -5,15 +5,19 @@ namespace Neurotrail.Engine.Tests.Hosting;
 
 public sealed class EngineHostTests
 {
+    /// <summary>Counts fixed steps and notes any whose time is not the fixed step's (asserted by the test, not here).</summary>
     private sealed class FixedCounter : Behaviour
     {
         public int steps;
+        public readonly List<string> wrong = [];
 
         protected internal override void FixedTick()
         {
             steps++;
-            Assert.True(EngineTime.InFixedStep);
-            Assert.Equal(EngineTime.FixedDeltaTime, EngineTime.DeltaTime);
+            if (!EngineTime.InFixedStep || EngineTime.DeltaTime != EngineTime.FixedDeltaTime)
+            {
+                wrong.Add($"step {steps}: in fixed step {EngineTime.InFixedStep}, delta {EngineTime.DeltaTime}");
+            }
         }
     }
 
@@ -38,6 +42,7 @@ public sealed class EngineHostTests
         host.RunFrames(frames, frame);
 
         Assert.Equal(expected, counter.steps);
+        Assert.Empty(counter.wrong);
         Assert.Equal(frames + 1, EngineTime.FrameCount);
     }
 
@@ -53,6 +58,7 @@ public sealed class EngineHostTests
 
         Assert.Equal((int)Math.Round(EngineTime.MaximumDeltaTime / EngineTime.FixedDeltaTime), hitchSteps);
         Assert.Equal(hitchSteps + 10, counter.steps);
+        Assert.Empty(counter.wrong);
         Assert.Equal(2.0 + (10.0 / 90), EngineTime.UnscaledTime, 5);
         Assert.Equal(2.0 + (10.0 / 90), EngineTime.RealtimeSinceStartup, 5);
     }
@@ -67,6 +73,7 @@ public sealed class EngineHostTests
         host.RunFrames(64, 1.0 / 64);
 
         Assert.Equal(32, counter.steps);
+        Assert.Empty(counter.wrong);
         Assert.Equal(0.5, EngineTime.Time, 5);
         Assert.Equal(1.0, EngineTime.UnscaledTime, 5);
         Assert.Equal((1f / 128, 1f / 64), (EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime));
