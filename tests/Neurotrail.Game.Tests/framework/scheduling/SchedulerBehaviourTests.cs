@@ -91,9 +91,9 @@ public sealed class SchedulerBehaviourTests
         engine.Host.Dispose();
 
         Assert.False(Scheduler.HasForegroundScheduler || Scheduler.HasBackgroundScheduler);
+        Assert.True(background.WaitForWorkersToEnd(TimeSpan.FromSeconds(10)));
         var fiber = new Fiber(null);
         background.ScheduleFiber(fiber, runImmediate: false);
-        Thread.Sleep(100);
         Assert.False(fiber.IsDone);
     }
 

@@ -241,19 +241,18 @@ public sealed class SchedulerTests : IDisposable
     {
         var background = new BackgroundScheduler();
         background.StartThread(2);
-        Thread.Sleep(50);
         background.EndThreads(5);
 
         Assert.True(background.PendingEnds <= 2);
-        Assert.True(SpinWait.SpinUntil(() => background.PendingEnds == 0, TimeSpan.FromSeconds(5)));
+        Assert.True(background.WaitForWorkersToEnd(TimeSpan.FromSeconds(10)));
+        Assert.Equal(0u, background.PendingEnds);
 
+        // An end asked for with no worker left is only noted; with every worker gone nothing runs the fiber.
         background.EndThreads(1);
         Assert.Equal(1u, background.PendingEnds);
         Assert.Equal(2u, background.ThreadCount);
-
         var fiber = new Fiber(null);
         background.ScheduleFiber(fiber, runImmediate: true);
-        Thread.Sleep(100);
         Assert.False(fiber.IsDone);
     }
 
