@@ -7,23 +7,19 @@ public sealed class FontLocatorTests
     [Fact]
     public void A_font_file_named_on_the_command_line_is_used_when_it_exists()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"neurotrail-font-{Guid.NewGuid():N}.ttf");
+        using var folder = new TestFolder();
+        var path = Path.Combine(folder.Path, "font.ttf");
         File.WriteAllBytes(path, [0, 1, 0, 0]);
-        try
-        {
-            Assert.Equal(path, FontLocator.Find(path));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+
+        Assert.Equal(path, FontLocator.Find(path));
     }
 
     [Fact]
     public void A_missing_font_file_is_reported_and_the_system_font_or_none_is_used_instead()
     {
         using var log = new CaptureLogSink();
-        var missing = Path.Combine(Path.GetTempPath(), $"neurotrail-missing-{Guid.NewGuid():N}.ttf");
+        using var folder = new TestFolder();
+        var missing = Path.Combine(folder.Path, "missing.ttf");
 
         var found = FontLocator.Find(missing);
 

@@ -2,16 +2,15 @@ using Neurotrail.Engine;
 
 namespace Neurotrail.Engine.Tests;
 
-/// <summary>A started headless host with a temporary data folder, and the journal the probes write to.</summary>
+/// <summary>A started headless test host (temporary data folder, strict log), and the journal the probes write to.</summary>
 internal static class TestHost
 {
-    public static EngineHost Start(SceneCatalogue? scenes = null, bool startupHooks = false)
+    public static TestEngine Start(SceneCatalogue? scenes = null, bool startupHooks = false)
     {
         Journal.Clear();
-        var host = new EngineHost(new EngineHostOptions
+        var host = new TestEngine(new EngineHostOptions
         {
             Scenes = scenes ?? new SceneCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
             RunStartupHooks = startupHooks,
         });
         host.Start();

@@ -9,17 +9,12 @@ namespace Neurotrail.Content.Tests.Scenes;
 
 public sealed class DemoPanelTests : IDisposable
 {
-    private readonly CaptureLogSink log = new();
-    private readonly EngineHost host;
+    private readonly TestEngine host;
     private readonly Camera head;
 
     public DemoPanelTests()
     {
-        host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = GameScenes.CreateCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+        host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
         host.Start();
         Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
         host.RunFrames(3);
@@ -28,9 +23,14 @@ public sealed class DemoPanelTests : IDisposable
 
     public void Dispose()
     {
-        host.Dispose();
-        Scheduler.Kill();
-        log.Dispose();
+        try
+        {
+            host.Dispose();
+        }
+        finally
+        {
+            Scheduler.Kill();
+        }
     }
 
     private static T Find<T>(string name) where T : Component =>
@@ -93,7 +93,7 @@ public sealed class DemoPanelTests : IDisposable
         Assert.False(lamp.Enabled);
         GazeClick(Find<Button>("Lamp Switch"));
         Assert.True(lamp.Enabled);
-        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level >= LogLevel.Error);
     }
 
     [Fact]

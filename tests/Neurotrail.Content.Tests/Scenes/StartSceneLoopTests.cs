@@ -9,12 +9,7 @@ public sealed class StartSceneLoopTests
     [Fact]
     public void The_first_scenes_frames_run_the_scheduler_passes_and_keep_running_them_across_scene_loads()
     {
-        using var log = new CaptureLogSink();
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = GameScenes.CreateCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+        using var host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
         host.Start();
         var frames = 0;
         var lateFrames = 0;
@@ -34,7 +29,6 @@ public sealed class StartSceneLoopTests
         Assert.Equal(21, frames);
         Assert.Equal(21, lateFrames);
         Assert.Single(SceneManager.HolderScene.GetRootObjects(), o => o.GetComponent<SchedulerBehaviour>() is not null);
-        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
         Scheduler.Kill();
 
         static IEnumerator Count(Action step)

@@ -7,12 +7,7 @@ public sealed class StartSceneTests
     [Fact]
     public void The_game_starts_in_the_first_scene_with_a_camera_lights_and_shapes()
     {
-        using var log = new CaptureLogSink();
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = GameScenes.CreateCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+        using var host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
         host.Start();
         host.RunFrames(30);
 
@@ -20,13 +15,12 @@ public sealed class StartSceneTests
         Assert.NotNull(Camera.Main);
         Assert.NotEmpty(RenderWorld.Lights);
         Assert.True(RenderWorld.Renderers.Count >= 8);
-        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
     }
 
     [Fact]
     public void The_empty_scene_replaces_the_first_scene()
     {
-        using var host = new EngineHost(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
+        using var host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
         host.Start();
         SceneManager.LoadScene(GameScenes.Empty);
         host.RunFrames(2);

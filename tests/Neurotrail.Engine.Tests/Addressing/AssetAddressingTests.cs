@@ -42,7 +42,7 @@ public sealed class AssetAddressingTests
     }
 
     /// <summary>A host over <paramref name="source"/>, its manifest read unless held, so each read takes one pass.</summary>
-    private static EngineHost StartOver(MemoryAssetSource source)
+    private static Neurotrail.Testing.TestEngine StartOver(MemoryAssetSource source)
     {
         var host = Start();
         AssetAddressing.Source = source;
@@ -330,6 +330,7 @@ public sealed class AssetAddressingTests
         var source = Content();
         source.HoldManifest = true;
         using var host = StartOver(source);
+        host.ExpectLog(LogLevel.Error, "[AssetAddressing] The asset manifest could not be read:");
 
         var init = AssetAddressing.Initialize();
         var locations = AssetAddressing.LoadLocations("nl_NL");

@@ -5,25 +5,16 @@ namespace Neurotrail.Engine.Tests.Animation;
 
 public sealed class AnimationTests : IDisposable
 {
-    private readonly CaptureLogSink log = new();
-    private readonly EngineHost host;
+    private readonly TestEngine host;
 
     public AnimationTests()
     {
-        host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = new SceneCatalogue().Register("Test", 0, _ => { }),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+        host = new TestEngine(new EngineHostOptions { Scenes = new SceneCatalogue().Register("Test", 0, _ => { }) });
         host.Start();
         EngineTime.MaximumDeltaTime = 2f;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        log.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     // A one-second clip with events at 0, 0.5 and the length; the receiver writes down the times it was called at.
     public static TheoryData<WrapMode, float, float, int, float, string, bool> Crossings() => new()
@@ -57,7 +48,7 @@ public sealed class AnimationTests : IDisposable
 
         Assert.Equal(expected, string.Join(" ", receiver.Times));
         Assert.Equal(enabled, state.Enabled);
-        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
     [Fact]
@@ -76,7 +67,7 @@ public sealed class AnimationTests : IDisposable
 
         Assert.Equal(["float 2.5", "object Clip", "event 7"], first.Calls);
         Assert.Equal(first.Calls, second.Calls);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Nobody'"));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Nobody'"));
     }
 
     [Fact]

@@ -4,11 +4,11 @@ namespace Neurotrail.Engine.Tests.Animation;
 
 public sealed class AnimatorStateMachineTests : IDisposable
 {
-    private readonly EngineHost host;
+    private readonly TestEngine host;
 
     public AnimatorStateMachineTests()
     {
-        host = new EngineHost(new EngineHostOptions { RunStartupHooks = false });
+        host = new TestEngine(new EngineHostOptions { RunStartupHooks = false });
         host.Start();
     }
 
@@ -131,7 +131,7 @@ public sealed class AnimatorStateMachineTests : IDisposable
     [Fact]
     public void A_throwing_behaviour_is_logged_and_the_others_still_run()
     {
-        using var log = new CaptureLogSink();
+        host.ExpectLog(LogLevel.Exception, "System.InvalidOperationException: broken");
         var controller = new AnimatorController();
         var state = controller.AddState("Idle");
         state.behaviours.Add(new Thrower());
@@ -141,10 +141,10 @@ public sealed class AnimatorStateMachineTests : IDisposable
         host.RunFrames(1);
 
         Assert.Equal(1, animator.GetBehaviour<Recorder>()!.enters);
-        Assert.Equal(1, log.Count(LogLevel.Exception));
+        Assert.Equal(1, host.Log.Count(LogLevel.Exception));
 
         animator.Play("Missing");
-        Assert.Contains("Animator: no state \"Missing\" in Animator", log.Messages);
+        Assert.Contains("Animator: no state \"Missing\" in Animator", host.Log.Messages);
         Assert.Equal("Idle", animator.CurrentStateName);
     }
 

@@ -10,7 +10,7 @@ public sealed class AnimatorTests
     [InlineData(0f, 0f)]
     public void Playback_advances_by_game_time_times_the_speed(float speed, float expected)
     {
-        using var host = new EngineHost();
+        using var host = new TestEngine();
         host.Start();
         var animator = new SceneObject("Figure").AddComponent<Animator>();
         animator.Speed = speed;

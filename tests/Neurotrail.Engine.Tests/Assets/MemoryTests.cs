@@ -14,7 +14,7 @@ public sealed class MemoryTests
     [Fact]
     public void Reclaim_drops_the_assets_nothing_holds_and_keeps_pinned_ones()
     {
-        using var host = new EngineHost();
+        using var host = new TestEngine();
         host.Start();
         var loose = Neurotrail.Engine.Assets.Get<Note>("loose");
         var pinned = Neurotrail.Engine.Assets.Get<Note>("pinned");

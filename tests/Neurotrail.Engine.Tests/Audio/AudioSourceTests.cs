@@ -4,7 +4,7 @@ namespace Neurotrail.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
-    private readonly EngineHost host = new();
+    private readonly TestEngine host = new();
 
     public AudioSourceTests() => host.Start();
 

@@ -142,7 +142,7 @@ public sealed class WavDecoderTests
     [Fact]
     public void A_decoded_clip_plays_for_its_length()
     {
-        using var host = new EngineHost();
+        using var host = new TestEngine();
         host.Start();
         var file = Wave(Format(1, 1, 4, 16), Chunk("data", Samples(1, 16)));
         var source = new SceneObject("Speaker").AddComponent<AudioSource>();

@@ -24,7 +24,7 @@ public sealed class EngineThreadTests
         EngineThread.RunOnLoopThread(() =>
         {
             loopThread = Environment.CurrentManagedThreadId;
-            using var host = new EngineHost(new EngineHostOptions { RunStartupHooks = false });
+            using var host = new TestEngine(new EngineHostOptions { RunStartupHooks = false });
             mainInside = EngineThread.IsMainThread;
             Assert.Equal(0, Deep(16 * 1024));
         });

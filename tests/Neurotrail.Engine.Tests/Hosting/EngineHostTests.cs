@@ -5,19 +5,23 @@ namespace Neurotrail.Engine.Tests.Hosting;
 
 public sealed class EngineHostTests
 {
+    /// <summary>Counts fixed steps and notes any whose time is not the fixed step's (asserted by the test, not here).</summary>
     private sealed class FixedCounter : Behaviour
     {
         public int steps;
+        public readonly List<string> wrong = [];
 
         protected internal override void FixedTick()
         {
             steps++;
-            Assert.True(EngineTime.InFixedStep);
-            Assert.Equal(EngineTime.FixedDeltaTime, EngineTime.DeltaTime);
+            if (!EngineTime.InFixedStep || EngineTime.DeltaTime != EngineTime.FixedDeltaTime)
+            {
+                wrong.Add($"step {steps}: in fixed step {EngineTime.InFixedStep}, delta {EngineTime.DeltaTime}");
+            }
         }
     }
 
-    private static FixedCounter StartedCounter(EngineHost host, float fixedStep)
+    private static FixedCounter StartedCounter(TestEngine host, float fixedStep)
     {
         EngineTime.FixedDeltaTime = fixedStep;
         var counter = new SceneObject("counter").AddComponent<FixedCounter>();
@@ -38,6 +42,7 @@ public sealed class EngineHostTests
         host.RunFrames(frames, frame);
 
         Assert.Equal(expected, counter.steps);
+        Assert.Empty(counter.wrong);
         Assert.Equal(frames + 1, EngineTime.FrameCount);
     }
 
@@ -60,6 +65,7 @@ public sealed class EngineHostTests
         Assert.Equal((int)Math.Round(EngineTime.MaximumDeltaTime / EngineTime.FixedDeltaTime), hitchSteps);
         Assert.Equal(totalSteps, counter.steps);
         Assert.Equal(totalSteps, (int)Math.Round(EngineTime.Time / EngineTime.FixedDeltaTime));
+        Assert.Empty(counter.wrong);
         Assert.Equal(2.0 + (10.0 / 90), EngineTime.UnscaledTime, 5);
         Assert.Equal(2.0 + (10.0 / 90), EngineTime.RealtimeSinceStartup, 5);
     }
@@ -74,6 +80,7 @@ public sealed class EngineHostTests
         host.RunFrames(64, 1.0 / 64);
 
         Assert.Equal(32, counter.steps);
+        Assert.Empty(counter.wrong);
         Assert.Equal(0.5, EngineTime.Time, 5);
         Assert.Equal(1.0, EngineTime.UnscaledTime, 5);
         Assert.Equal((1f / 128, 1f / 64), (EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime));
@@ -119,15 +126,15 @@ public sealed class EngineHostTests
     [Fact]
     public void Start_up_hooks_run_before_the_first_scene_loads_and_right_after()
     {
-        using var log = new CaptureLogSink();
         var scenes = new SceneCatalogue().Register("First", 0, _ => new SceneObject("first").AddComponent<Probe>());
         StartupProbe.seen = [];
         try
         {
             using var host = Start(scenes, startupHooks: true);
+            host.ExpectLog(LogLevel.Exception, "System.InvalidOperationException: start-up hook failed");
 
             Assert.Equal(["before: scenes=0 created=0", "after: First first.OnCreate first.OnActivate"], StartupProbe.seen);
-            Assert.Contains(log.MessagesAt(LogLevel.Exception), m => m.Contains("start-up hook failed"));
+            Assert.Contains(host.Log.MessagesAt(LogLevel.Exception), m => m.Contains("start-up hook failed"));
             const string probe = "Neurotrail.Engine.Tests.Hosting.EngineHostTests+StartupProbe";
             Assert.Equal(
                 [
@@ -135,7 +142,7 @@ public sealed class EngineHostTests
                     $"[StartupHooks] AfterFirstScene: {probe}.Failing",
                     $"[StartupHooks] AfterFirstScene: {probe}.After",
                 ],
-                log.MessagesAt(LogLevel.Info));
+                host.Log.MessagesAt(LogLevel.Info));
             Assert.Equal(0, EngineTime.FrameCount);
         }
         finally
@@ -164,7 +171,7 @@ public sealed class EngineHostTests
         Assert.Null(EngineHost.Current);
 
         using var host = Start();
-        Assert.Same(host, EngineHost.Current);
+        Assert.Same(host.Host, EngineHost.Current);
         Assert.Equal(
             SystemRegistry.NamesIn(FramePhase.Evaluation).Count(),
             EngineLoop.Count(FramePhase.Evaluation));
@@ -184,8 +191,15 @@ public sealed class EngineHostTests
         try
         {
             var scenes = new SceneCatalogue().Register("First", 0, _ => new SceneObject("first"));
-            Start(scenes).Dispose();
-            Start().Dispose();
+            using (var host = Start(scenes))
+            {
+                host.ExpectLog(LogLevel.Exception, "System.InvalidOperationException: reset failed");
+            }
+
+            using (var host = Start())
+            {
+                host.ExpectLog(LogLevel.Exception, "System.InvalidOperationException: reset failed");
+            }
         }
         finally
         {

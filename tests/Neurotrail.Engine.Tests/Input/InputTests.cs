@@ -33,7 +33,7 @@ public sealed class InputTests
             [(Key.Space, false)],
             [(Key.Enter, true), (Key.Enter, false)],
             []);
-        using var host = new EngineHost(new EngineHostOptions { Input = script, RunStartupHooks = false });
+        using var host = new TestEngine(new EngineHostOptions { Input = script, RunStartupHooks = false });
         var seen = new List<string>();
         EngineLoop.Add(FramePhase.EarlyFrame, () => seen.Add(
             $"{Engine.Input.GetKeyDown(Key.Space)}{Engine.Input.GetKey(Key.Space)}{Engine.Input.GetKeyUp(Key.Space)}" +

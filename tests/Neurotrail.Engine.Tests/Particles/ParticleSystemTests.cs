@@ -4,7 +4,7 @@ namespace Neurotrail.Engine.Tests.Particles;
 
 public sealed class ParticleSystemTests : IDisposable
 {
-    private readonly EngineHost host = new();
+    private readonly TestEngine host = new();
 
     public ParticleSystemTests() => host.Start();
 

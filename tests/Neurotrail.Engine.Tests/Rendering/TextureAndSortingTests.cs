@@ -8,7 +8,7 @@ public sealed class TextureAndSortingTests
     [Fact]
     public void A_renderers_own_material_copies_the_texture_settings_and_changes_alone()
     {
-        using var host = new EngineHost(new EngineHostOptions { RunStartupHooks = false });
+        using var host = new TestEngine(new EngineHostOptions { RunStartupHooks = false });
         host.Start();
         var stripes = new Texture("Stripes", 64, 8);
         var shared = new Material("Banner", Color.White)

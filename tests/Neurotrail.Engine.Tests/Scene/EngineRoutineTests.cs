@@ -117,15 +117,15 @@ public sealed class EngineRoutineTests
     [Fact]
     public void A_failing_routine_is_logged_with_its_component_and_ends()
     {
-        using var log = new CaptureLogSink();
         using var host = Start(Scenes());
+        host.ExpectLog(LogLevel.Exception, "Runner on Looper: ");
         var runner = new SceneObject("Looper").AddComponent<Runner>();
         var routine = runner.StartRoutine(runner.Fail());
 
         host.RunFrames(3);
 
         Assert.False(routine.IsRunning);
-        var line = Assert.Single(log.MessagesAt(LogLevel.Exception));
+        var line = Assert.Single(host.Log.MessagesAt(LogLevel.Exception));
         Assert.StartsWith("Runner on Looper: ", line);
         Assert.Contains("routine failed", line);
         Assert.Equal("tick1 tick2 tick3", Text);

@@ -46,8 +46,8 @@ public sealed class HookExceptionTests
     [InlineData("OnDestroyed", 1)]
     public void A_failing_hook_is_logged_with_its_component_and_the_frame_goes_on(string hook, int times)
     {
-        using var log = new CaptureLogSink();
         using var host = Start();
+        host.ExpectLog(LogLevel.Exception, "Thrower on Boomer: ");
         EngineTime.FixedDeltaTime = 1f / 64;
         Thrower.failing = hook;
         var thrower = new SceneObject("Boomer").AddComponent<Thrower>();
@@ -56,7 +56,7 @@ public sealed class HookExceptionTests
         EngineObject.Destroy(thrower.SceneObject);
         host.Step(1.0 / 64);
 
-        var failures = log.MessagesAt(LogLevel.Exception);
+        var failures = host.Log.MessagesAt(LogLevel.Exception);
         Assert.Equal(times, failures.Count);
         Assert.All(failures, line =>
         {

@@ -188,7 +188,7 @@ public sealed class LifeCycleTests
         using var host = Start(scenes);
         var (run, expected) = Scripts[script];
 
-        run(host);
+        run(host.Host);
 
         Assert.Equal(expected, Text);
     }

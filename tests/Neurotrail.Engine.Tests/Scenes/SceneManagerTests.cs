@@ -134,8 +134,8 @@ public sealed class SceneManagerTests
     [Fact]
     public void A_failing_listener_neither_stops_the_load_nor_the_other_listeners()
     {
-        using var log = new CaptureLogSink();
         using var host = Start(Catalogue());
+        host.ExpectLog(LogLevel.Exception, "System.InvalidOperationException: listener failed");
         var heard = new List<string>();
         SceneManager.ActiveSceneChanged += (_, _) => throw new InvalidOperationException("listener failed");
         SceneManager.ActiveSceneChanged += (_, to) => heard.Add($"active {to.Name}");
@@ -150,6 +150,6 @@ public sealed class SceneManagerTests
         Assert.Equal(["active Next", "loaded Next", "completed"], heard);
         Assert.Contains("next.OnCreate", Journal);
         Assert.Contains("next.Tick", Journal);
-        Assert.Equal(3, log.MessagesAt(LogLevel.Exception).Count(m => m.Contains("listener failed")));
+        Assert.Equal(3, host.Log.MessagesAt(LogLevel.Exception).Count(m => m.Contains("listener failed")));
     }
 }

@@ -3,16 +3,13 @@ using Neurotrail.Engine.UI;
 
 namespace Neurotrail.Engine.Tests.UI;
 
-/// <summary>A started host with an empty first scene and helpers that build small canvases.</summary>
+/// <summary>A started test host with an empty first scene and helpers that build small canvases.</summary>
 internal sealed class UiHost : IDisposable
 {
     public UiHost()
     {
         var scenes = new SceneCatalogue().Register("Test", 0, _ => { });
-        Host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = scenes, RunStartupHooks = false, DataDir = Path.GetTempPath(), Input = input,
-        });
+        Host = new TestEngine(new EngineHostOptions { Scenes = scenes, RunStartupHooks = false, Input = input });
         Host.Start();
         global::Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
         var events = new SceneObject("EventSystem");
@@ -22,7 +19,7 @@ internal sealed class UiHost : IDisposable
 
     private readonly ScriptedInput input = new();
 
-    public EngineHost Host { get; }
+    public TestEngine Host { get; }
 
     /// <summary>Runs one frame whose input is set by <paramref name="setInput"/> (edges are fresh each frame).</summary>
     public void Frame(Action<InputState> setInput)

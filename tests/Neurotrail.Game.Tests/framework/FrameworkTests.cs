@@ -6,18 +6,15 @@ namespace Neurotrail.Game.Tests.Framework;
 
 public sealed class FrameworkTests
 {
-    private static string DataDir() => Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N"));
-
     // Hosts that run only the game's own start-up hooks, so each test decides what the template is.
-    private static EngineHost Host(Action<Neurotrail.Engine.Scene> firstScene, Func<SceneObject>? template) =>
+    private static TestEngine Host(Action<Neurotrail.Engine.Scene> firstScene, Func<SceneObject>? template) =>
         HostWith(new SceneCatalogue().Register("First", 0, firstScene), template);
 
-    private static EngineHost HostWith(SceneCatalogue scenes, Func<SceneObject>? template)
+    private static TestEngine HostWith(SceneCatalogue scenes, Func<SceneObject>? template)
     {
-        var host = new EngineHost(new EngineHostOptions
+        var host = new TestEngine(new EngineHostOptions
         {
             Scenes = scenes,
-            DataDir = DataDir(),
             Assemblies = [typeof(GameFramework.Framework).Assembly],
         });
         if (template is not null)
@@ -43,7 +40,6 @@ public sealed class FrameworkTests
     [Fact]
     public void The_root_is_made_once_after_the_first_scene_and_kept_across_loads()
     {
-        using var log = new CaptureLogSink();
         using var host = HostWith(
             new SceneCatalogue().Register("First", 0, _ => { }).Register("Second", 1, _ => { }),
             Template);
@@ -59,7 +55,6 @@ public sealed class FrameworkTests
         SceneManager.LoadScene("Second");
         host.RunFrames(3);
         Assert.Same(root, Assert.Single(Roots()));
-        Assert.Empty(log.MessagesAt(LogLevel.Error));
         Scheduler.Kill();
     }
 
@@ -107,36 +102,35 @@ public sealed class FrameworkTests
     [Fact]
     public void A_missing_template_is_reported_and_leaves_the_game_without_a_root()
     {
-        using var log = new CaptureLogSink();
         using var host = Host(_ => { }, template: null);
+        host.ExpectLog(LogLevel.Error, "[Framework] The framework template was not found");
         host.Start();
 
         Assert.Null(GameFramework.Framework.Instance);
         Assert.Null(GameFramework.Framework.StageManager);
         Assert.Equal(
             ["[Framework] The framework template was not found at resource path \"Framework/Framework\""],
-            log.MessagesAt(LogLevel.Error));
+            host.Log.MessagesAt(LogLevel.Error));
     }
 
     [Fact]
     public void A_template_without_the_framework_component_is_reported_and_not_retried()
     {
-        using var log = new CaptureLogSink();
         using var host = Host(_ => { }, () => new SceneObject("Not A Root"));
+        host.ExpectLog(LogLevel.Error, "[Framework] The framework template at ");
         host.Start();
 
         Assert.Null(GameFramework.Framework.Instance);
         Assert.Null(GameFramework.Framework.Instance);
         Assert.Equal(
             ["[Framework] The framework template at \"Framework/Framework\" carries no Framework component"],
-            log.MessagesAt(LogLevel.Error));
+            host.Log.MessagesAt(LogLevel.Error));
         Assert.Single(SceneManager.GetActiveScene().GetRootObjects(), o => o.Name.StartsWith("Not A Root"));
     }
 
     [Fact]
     public void A_framework_placed_in_a_scene_by_hand_removes_its_object_at_its_first_frame()
     {
-        using var log = new CaptureLogSink();
         SceneObject? placed = null;
         using var host = Host(
             _ =>
@@ -145,6 +139,7 @@ public sealed class FrameworkTests
                 placed.AddComponent<GameFramework.Framework>();
             },
             Template);
+        host.ExpectLog(LogLevel.Error, "[Framework] The Framework component belongs on the template");
         host.Start();
         host.Step(1 / 60.0);
 
@@ -153,7 +148,7 @@ public sealed class FrameworkTests
         Assert.Single(Roots());
         Assert.Equal(
             ["[Framework] The Framework component belongs on the template at \"Framework/Framework\" only and may not be placed in a scene; its object is removed"],
-            log.MessagesAt(LogLevel.Error));
+            host.Log.MessagesAt(LogLevel.Error));
         Scheduler.Kill();
     }
 

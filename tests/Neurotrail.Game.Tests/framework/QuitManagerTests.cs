@@ -86,6 +86,7 @@ public sealed class QuitManagerTests : IDisposable
     [Fact]
     public void A_second_manager_removes_itself_and_the_first_keeps_feeding_the_state()
     {
+        engine.ExpectLog(LogLevel.Error, "Only one instance of QuitMananger is allowed in a game!");
         var second = new SceneObject("Second Quit").AddComponent<QuitManager>();
 
         Assert.True(second.IsDestroyed);

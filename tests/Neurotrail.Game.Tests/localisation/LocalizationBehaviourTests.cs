@@ -31,6 +31,9 @@ public sealed class LocalizationBehaviourTests : IDisposable
         });
 
         Assert.Equal(["initialized True"], heard);
+        // No language host is set, so the remote list fails at once and the built-in list stays in force.
+        engine.ExpectLog(LogLevel.Error, "[LocalizationResourceProvider] Failed to get remote available language list");
+        engine.ExpectLog(LogLevel.Error, "[LocalizationSystem] Not setting remote language list, received list is null!");
         var found = SceneOrganiser.WaitForUnique<LocalizationBehaviour>(null);
         engine.Host.RunFrames(2);
         Assert.Same(behaviour, found.Value);

@@ -13,6 +13,11 @@ public class BackgroundScheduler : Scheduler
     private uint threadCount;
     private uint endThreads;
 
+    // Workers whose loop has not returned yet, under a monitor of its own: a wait for them to end must never take a
+    // pulse meant for a worker.
+    private readonly object endGate = new();
+    private uint running;
+
     /// <summary>Workers started so far (never lowered).</summary>
     public uint ThreadCount
     {
@@ -37,6 +42,28 @@ public class BackgroundScheduler : Scheduler
         }
     }
 
+    /// <summary>
+    /// Blocks until the loop of every worker started so far has returned, so nothing runs a fiber any more; false
+    /// when <paramref name="timeout"/> came first.
+    /// </summary>
+    internal bool WaitForWorkersToEnd(TimeSpan timeout)
+    {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (endGate)
+        {
+            while (running > 0)
+            {
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(endGate, TimeSpan.FromMilliseconds(left)))
+                {
+                    return running == 0;
+                }
+            }
+
+            return true;
+        }
+    }
+
     /// <summary>Queues the fiber and wakes one waiting worker; it never runs inside this call.</summary>
     public override void ScheduleFiber(BaseFiber? fiber, bool runImmediate)
     {
@@ -55,9 +82,14 @@ public class BackgroundScheduler : Scheduler
             threadCount += threads;
         }
 
+        lock (endGate)
+        {
+            running += threads;
+        }
+
         for (var i = 0u; i < threads; i++)
         {
-            var worker = new Thread(Update) { IsBackground = true, Name = "Background scheduler" };
+            var worker = new Thread(RunWorker) { IsBackground = true, Name = "Background scheduler" };
             worker.Start();
         }
     }
@@ -79,6 +111,22 @@ public class BackgroundScheduler : Scheduler
         {
             killThread = true;
             Monitor.PulseAll(backgroundQueue);
+        }
+    }
+
+    private void RunWorker()
+    {
+        try
+        {
+            Update();
+        }
+        finally
+        {
+            lock (endGate)
+            {
+                running--;
+                Monitor.PulseAll(endGate);
+            }
         }
     }
 

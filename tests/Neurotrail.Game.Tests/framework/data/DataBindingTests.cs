@@ -6,13 +6,8 @@ namespace Neurotrail.Game.Tests.Framework.Data;
 public sealed class DataBindingTests : IDisposable
 {
     private readonly DataFixture data = new();
-    private readonly CaptureLogSink log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        data.Dispose();
-    }
+    public void Dispose() => data.Dispose();
 
     public sealed class ItemBinding : DataBinding
     {
@@ -55,7 +50,9 @@ public sealed class DataBindingTests : IDisposable
         var name = Binding("name");
         var missing = Binding("nothing");
         Assert.Equal(0, count.GetValue<int>());
-        Assert.Empty(log.Messages);
+        Assert.Empty(data.Log.Messages);
+        data.ExpectLog(LogLevel.Error, "Error setting field with value of type ");
+        data.ExpectLog(LogLevel.Error, "Error parsing field value to type ");
 
         var record = new Records.ItemRecord { count = 5, name = "pain" };
         count.Target = record;
@@ -76,7 +73,7 @@ public sealed class DataBindingTests : IDisposable
         Assert.Equal(0, missing.GetValue<int>());
         missing.SetValue(1);
         Assert.Equal(8, record.count);
-        var errors = log.MessagesAt(LogLevel.Error);
+        var errors = data.Log.MessagesAt(LogLevel.Error);
         Assert.Equal(5, errors.Count);
         Assert.StartsWith("Error setting field with value of type String\r\n", errors[0]);
         Assert.StartsWith("Error setting field with value of type null\r\n", errors[1]);

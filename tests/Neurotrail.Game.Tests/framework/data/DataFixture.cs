@@ -3,19 +3,23 @@ using Neurotrail.Engine;
 
 namespace Neurotrail.Game.Tests.Framework.Data;
 
-/// <summary>A running engine with its data folder in a fresh temporary directory, and a way to set up data systems.</summary>
+/// <summary>A running test host (its data folder a fresh temporary one, a strict log), and a way to set up data systems.</summary>
 internal sealed class DataFixture : IDisposable
 {
-    private readonly EngineHost host;
+    private readonly TestEngine host;
 
     public DataFixture()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "neurotrail-data-" + Guid.NewGuid().ToString("N"));
-        host = new EngineHost(new EngineHostOptions { DataDir = Folder, LoadFirstScene = false, RunStartupHooks = false });
+        host = new TestEngine(new EngineHostOptions { LoadFirstScene = false, RunStartupHooks = false });
         host.Start();
     }
 
-    public string Folder { get; }
+    public string Folder => host.Data.Path;
+
+    public CaptureLogSink Log => host.Log;
+
+    /// <summary>Declares an error or exception line the test provokes.</summary>
+    public void ExpectLog(LogLevel level, string start) => host.ExpectLog(level, start);
 
     /// <summary>The record root, ending with "/".</summary>
     public string Root => DataUtil.DataRoot;
@@ -53,15 +57,5 @@ internal sealed class DataFixture : IDisposable
 
     public void RunFrame() => host.RunFrames(1);
 
-    public void Dispose()
-    {
-        host.Dispose();
-        try
-        {
-            Directory.Delete(Folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => host.Dispose();
 }

@@ -116,7 +116,7 @@ public class DataSystemTests
         system.New(out _);
         File.WriteAllText(fixture.Root + "Item/Item_0001/data.json", "{broken");
         var next = fixture.Reopen(system);
-        using var log = new CaptureLogSink();
+        fixture.ExpectLog(LogLevel.Error, "Encountered an exceptiong during deserialisation!");
 
         Assert.True(next.Load(out List<ItemRecord> list));
 

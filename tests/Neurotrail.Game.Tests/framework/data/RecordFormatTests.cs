@@ -148,6 +148,7 @@ public class RecordFormatTests
             fixture.Root + "Item/Item_0000/data.xml",
             "<?xml version=\"1.0\"?><!DOCTYPE ItemRecord [<!ENTITY big \"boom\">]><ItemRecord><name>&big;</name></ItemRecord>");
         using var log = new CaptureLogSink();
+        fixture.ExpectLog(LogLevel.Error, "Encountered an exceptiong during deserialisation!");
 
         Assert.False(system.Load(out _, 0, false));
 
@@ -197,6 +198,8 @@ public class RecordFormatTests
     {
         using var fixture = new DataFixture();
         using var log = new CaptureLogSink();
+        fixture.ExpectLog(LogLevel.Error, "Encountered an exceptiong during serialisation! ");
+        fixture.ExpectLog(LogLevel.Error, "Cannot serialize member ");
         var system = fixture.Make<TableSystem>(".xml", "Table");
         var errors = log.MessagesAt(LogLevel.Error);
         Assert.Equal(2, errors.Count);
@@ -218,6 +221,7 @@ public class RecordFormatTests
         system.New(out var record);
         record.unmarked = new Unmarked();
         using var log = new CaptureLogSink();
+        fixture.ExpectLog(LogLevel.Error, "Encountered an exceptiong during serialisation!Type '");
 
         system.Save(record);
 
@@ -250,6 +254,7 @@ public class RecordFormatTests
         var original = typeof(Nested).FullName!;
         File.WriteAllBytes(path, ReplaceName(bytes, original, typeName));
         using var log = new CaptureLogSink();
+        fixture.ExpectLog(LogLevel.Error, $"Encountered an exceptiong during deserialisation!Type '{typeName}' is not allowed");
 
         var next = fixture.Reopen(system);
         Assert.False(next.Load(out _, 0, false));
@@ -286,6 +291,7 @@ public class RecordFormatTests
         Directory.CreateDirectory(fixture.Root + "Item/Item_0000");
         File.WriteAllBytes(fixture.Root + "Item/Item_0000/data.bin", content);
         using var log = new CaptureLogSink();
+        fixture.ExpectLog(LogLevel.Error, "Encountered an exceptiong during deserialisation!");
 
         Assert.False(system.Load(out _, 0, false), what);
 
@@ -326,11 +332,21 @@ public class RecordFormatTests
     {
         using var fixture = new DataFixture();
         var small = fixture.Make<DerivedSystem>(extension, "Shared");
+        if (extension == ".bin")
+        {
+            // The save inside New writes the record's default unmarked object, which the binary format refuses.
+            fixture.ExpectLog(LogLevel.Error, "Encountered an exceptiong during serialisation!Type '");
+        }
+
         small.New(out var record);
         record.skipped = null;
         small.Save(record);
         var items = fixture.Make<ItemSystem>(extension, "Shared");
         using var log = new CaptureLogSink();
+        if (extension != ".json")
+        {
+            fixture.ExpectLog(LogLevel.Error, "Encountered an exceptiong during deserialisation!");
+        }
 
         var loaded = items.Load(out _, 0, false);
 

@@ -34,6 +34,12 @@ public class RecordSafetyTests
         var posts = 0;
         system.PostDataSaved += _ => posts++;
         using var log = new CaptureLogSink();
+        fixture.ExpectLog(LogLevel.Error, SerialisationErrorStart(extension));
+        if (extension == ".xml")
+        {
+            // The XML writer's own cause follows on a line of its own.
+            fixture.ExpectLog(LogLevel.Error, "A circular reference was detected while serializing an object of type");
+        }
 
         system.Save(record);
 
@@ -87,6 +93,7 @@ public class RecordSafetyTests
         Directory.CreateDirectory(directory);
         File.WriteAllText(directory + "data" + extension, content);
         using var log = new CaptureLogSink();
+        fixture.ExpectLog(LogLevel.Error, "Encountered an exceptiong during deserialisation!");
 
         Assert.False(system.Load(out var none, 0, false));
         Assert.Null(none);
@@ -132,6 +139,7 @@ public class RecordSafetyTests
         var posts = 0;
         system.PostDataSaved += _ => posts++;
         using var log = new CaptureLogSink();
+        fixture.ExpectLog(LogLevel.Error, $"DataSystem: the record id [{id}] is outside 0..9999");
 
         system.New(out var record, id);
 
@@ -152,6 +160,8 @@ public class RecordSafetyTests
     {
         using var fixture = new DataFixture();
         using var log = new CaptureLogSink();
+        fixture.ExpectLog(LogLevel.Error, $"DataSystem: the data name \"{dataName}\" is not a plain name");
+        fixture.ExpectLog(LogLevel.Error, $"DataSystem: no records are stored under the data name \"{dataName}\"");
         var system = fixture.Make<ItemSystem>(".json", dataName);
         var posts = 0;
         system.PostDataSaved += _ => posts++;

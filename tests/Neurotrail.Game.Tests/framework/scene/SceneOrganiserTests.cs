@@ -74,6 +74,7 @@ public sealed class SceneOrganiserTests : IDisposable
         var objectWait = organiser.GetUniquePromise(type);
         var serviceWait = organiser.GetUniquePromise<Service>(type);
         var otherWait = organiser.GetUniquePromise<Other>(type);
+        engine.ExpectLog(LogLevel.Error, "[Framework] The wait for Other was finished with Rig, which has no such component");
 
         var service = Described<Service>("Rig", type);
 
@@ -98,6 +99,7 @@ public sealed class SceneOrganiserTests : IDisposable
         var registered = Described<Service>("First", type);
         Assert.True(organiser.Register(registered.GetComponent<TypeDescription>()!));
 
+        engine.ExpectLog(LogLevel.Error, "Failed to register scene type Stage Manager");
         var duplicate = Described<Service>("Second", type);
         Assert.True(engine.Log.Contains("Failed to register scene type Stage Manager"));
 
@@ -155,6 +157,9 @@ public sealed class SceneOrganiserTests : IDisposable
     public void Strict_and_plain_look_ups_report_missing_duplicate_and_destroyed_entries()
     {
         var type = SceneTypeOf("Missing");
+        engine.ExpectLog(LogLevel.Error, "[Framework] No unique object of scene type Missing (SceneType) is in the scene");
+        engine.ExpectLog(LogLevel.Error, "Unable to find component Service among unique collection.");
+        engine.ExpectLog(LogLevel.Error, "Component Service is not unique among unique collection.");
         Assert.Null(organiser.StrictGetUnique(type));
         Assert.Null(organiser.StrictGetUnique<Service>());
         Assert.True(engine.Log.Contains("Unable to find component Service among unique collection."));
@@ -179,6 +184,7 @@ public sealed class SceneOrganiserTests : IDisposable
         var obj = new SceneObject("Undescribed");
         obj.SetActive(false);
         obj.AddComponent<TypeDescription>();
+        engine.ExpectLog(LogLevel.Error, "No Scene Type Set!");
         obj.SetActive(true);
 
         Assert.True(engine.Log.Contains("No Scene Type Set!"));

@@ -33,7 +33,7 @@ public sealed class StageManagerTests : IDisposable
 
     public void Dispose() => engine.Dispose();
 
-    private EngineHost Host => engine.Host;
+    private TestEngine Host => engine.Host;
 
     private RecordingStage Stage(string name, params string[] scenes) => new(name, events, manager)
     {
@@ -187,6 +187,7 @@ public sealed class StageManagerTests : IDisposable
     public void A_stage_without_scenes_is_reported_after_a_bounded_wait()
     {
         var none = Stage("None");
+        engine.ExpectLog(LogLevel.Error, "[StageManager] No scene was loaded after Empty for None");
         var result = manager.LoadStage(none);
 
         Host.RunFrames(StageManager.ScenePassLimit + 20);
@@ -202,6 +203,7 @@ public sealed class StageManagerTests : IDisposable
     public void An_empty_scene_that_never_appears_is_reported_after_a_bounded_wait()
     {
         var thief = new EmptyThief("Thief", events, manager) { scenes = [new() { name = "B1" }] };
+        engine.ExpectLog(LogLevel.Error, "[StageManager] The scene Empty was not found after the switch to Thief");
         manager.LoadStage(thief);
 
         Host.RunFrames(StageManager.ScenePassLimit + 30);

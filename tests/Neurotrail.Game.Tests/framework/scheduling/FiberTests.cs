@@ -56,6 +56,11 @@ public sealed class FiberTests : IDisposable
             steps.Add(stage);
         }
 
+        if (yield == Yield.Other)
+        {
+            scope.ExpectLog(LogLevel.Error, "Routine yielded String, which is not a yield command; it counts as null");
+        }
+
         var fiber = Scheduler.ScheduleFiber(Routine());
         stage = "after";
         Assert.Equal(yield == Yield.FinishedPromise ? 2 : 1, steps.Count);
@@ -162,6 +167,7 @@ public sealed class FiberTests : IDisposable
         Assert.True(given.Succeeded);
         Assert.Equal(42, given.Value);
 
+        scope.ExpectLog(LogLevel.Error, "Promise not completed!");
         var notGiven = new Fiber<int>(Nothing());
         notGiven.Step(Scheduler.Current!);
         SchedulerScope.Pass();
@@ -211,6 +217,11 @@ public sealed class FiberTests : IDisposable
     public void Steps_nested_past_ten_thousand_deep_are_reported_once(int readyYields, int errors)
     {
         Fiber? fiber = null;
+        if (errors > 0)
+        {
+            scope.ExpectLog(LogLevel.Error, Fiber.NestingMessage);
+        }
+
         EngineThread.RunOnLoopThread(() =>
         {
             Scheduler.InitialiseMainSchedulers(0);

@@ -115,6 +115,8 @@ public sealed class PromiseTests : IDisposable
     [Fact]
     public void A_value_callback_reading_its_own_promise_gets_the_value_and_logs_that_it_is_not_set_yet()
     {
+        scope.ExpectLog(LogLevel.Error, "Promise not set yet!");
+        scope.ExpectLog(LogLevel.Error, "Promise not completed!");
         var promise = new Promise<string>();
         string? read = null;
         promise.Then(_ => read = promise.Value);

@@ -91,9 +91,9 @@ public sealed class SchedulerBehaviourTests
         engine.Host.Dispose();
 
         Assert.False(Scheduler.HasForegroundScheduler || Scheduler.HasBackgroundScheduler);
+        Assert.True(background.WaitForWorkersToEnd(TimeSpan.FromSeconds(10)));
         var fiber = new Fiber(null);
         background.ScheduleFiber(fiber, runImmediate: false);
-        Thread.Sleep(100);
         Assert.False(fiber.IsDone);
     }
 
@@ -128,6 +128,8 @@ public sealed class SchedulerBehaviourTests
         Assert.True(operation!.IsDone);
         Assert.NotNull(SceneManager.GetSceneByName("Second"));
 
+        // The routine's failure is logged by the engine as well as handed to the promise.
+        engine.ExpectLog(LogLevel.Exception, "SchedulerBehaviour on Schedulers: System.InvalidOperationException: load broke");
         var broken = SchedulerUtil.WaitForEngineRoutine(Broken());
         engine.Host.RunFrames(2);
         Assert.True(broken.Failed);

@@ -208,6 +208,8 @@ public sealed class SchedulerTests : IDisposable
     [Fact]
     public void Null_fibers_are_logged_and_skipped()
     {
+        scope.ExpectLog(LogLevel.Error, "Fiber is null! (2)");
+        scope.ExpectLog(LogLevel.Error, "Fiber is null! (1)");
         Scheduler.Current!.ScheduleFiber(null, runImmediate: true);
         Scheduler.Current.ScheduleFiber(null, runImmediate: false);
         var after = Scheduler.ScheduleFiber(OneNull());
@@ -239,19 +241,18 @@ public sealed class SchedulerTests : IDisposable
     {
         var background = new BackgroundScheduler();
         background.StartThread(2);
-        Thread.Sleep(50);
         background.EndThreads(5);
 
         Assert.True(background.PendingEnds <= 2);
-        Assert.True(SpinWait.SpinUntil(() => background.PendingEnds == 0, TimeSpan.FromSeconds(5)));
+        Assert.True(background.WaitForWorkersToEnd(TimeSpan.FromSeconds(10)));
+        Assert.Equal(0u, background.PendingEnds);
 
+        // An end asked for with no worker left is only noted; with every worker gone nothing runs the fiber.
         background.EndThreads(1);
         Assert.Equal(1u, background.PendingEnds);
         Assert.Equal(2u, background.ThreadCount);
-
         var fiber = new Fiber(null);
         background.ScheduleFiber(fiber, runImmediate: true);
-        Thread.Sleep(100);
         Assert.False(fiber.IsDone);
     }
 
@@ -260,6 +261,7 @@ public sealed class SchedulerTests : IDisposable
     {
         var background = new BackgroundScheduler();
         background.StartThread(1);
+        scope.ExpectLog(LogLevel.Exception, "System.InvalidOperationException: worker broke");
         try
         {
             var thrower = new Fiber(Throwing());
@@ -293,6 +295,7 @@ public sealed class SchedulerTests : IDisposable
     public void Scheduling_after_the_schedulers_were_killed_logs_an_error_instead_of_throwing(string operation)
     {
         Scheduler.Kill();
+        scope.ExpectLog(LogLevel.Error, "Scheduler is null! The fiber is not scheduled");
 
         switch (operation)
         {

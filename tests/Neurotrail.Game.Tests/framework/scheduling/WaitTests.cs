@@ -114,6 +114,7 @@ public sealed class WaitTests : IDisposable
             steps.Add(name);
         }
 
+        scope.ExpectLog(LogLevel.Error, YieldToSignal.OverwrittenMessage);
         var first = Scheduler.ScheduleFiber(Wait("first"));
         var second = Scheduler.ScheduleFiber(Wait("second"));
         signal.Set();

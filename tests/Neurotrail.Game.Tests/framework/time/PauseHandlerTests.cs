@@ -132,6 +132,7 @@ public sealed class PauseHandlerTests
     public void A_handler_without_a_time_system_reports_it_and_leaves_its_object_alone()
     {
         using var time = new TimeScope(withTimeSystem: false);
+        time.ExpectLog(LogLevel.Error, "[PauseHandler] No time system is registered; Rig is not held by pauses");
         var rig = new Rig();
         time.Step();
         EngineObject.Destroy(rig.Handler);

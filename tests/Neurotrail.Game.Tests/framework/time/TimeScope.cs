@@ -45,6 +45,9 @@ internal sealed class TimeScope : IDisposable
 
     public CaptureLogSink Log => engine.Log;
 
+    /// <summary>Declares an error or exception line the test provokes.</summary>
+    public void ExpectLog(LogLevel level, string start) => engine.ExpectLog(level, start);
+
     public void Step(double seconds = 0.25) => engine.Host.Step(seconds);
 
     public void Dispose() => engine.Dispose();

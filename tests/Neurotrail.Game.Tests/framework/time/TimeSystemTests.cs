@@ -127,6 +127,7 @@ public sealed class TimeSystemTests
         var told = new List<string>();
         var client = new Recorder("c", told);
         time.System.RegisterClient(client, TimeSystem.GroupIdentifier.MENU);
+        time.ExpectLog(LogLevel.Error, "[TimeSystem] Recorder is registered already; the first registration stays");
 
         time.System.RegisterClient(client, TimeSystem.GroupIdentifier.GAME);
         time.Step(0.25);
@@ -203,6 +204,7 @@ public sealed class TimeSystemTests
     public void A_time_client_without_a_time_system_reports_it_and_stays_inert()
     {
         using var time = new TimeScope(withTimeSystem: false);
+        time.ExpectLog(LogLevel.Error, "[TimeClient] No time system is registered; Client follows no time group");
         var client = new SceneObject("Client").AddComponent<TimeClient>();
 
         time.Step(0.25);

@@ -78,6 +78,7 @@ public sealed class AdapterTests : IDisposable
     {
         var count = Value<IntValue>(v => v.defaultValue = 4);
         var spy = Spy("{0}", count);
+        ui.ExpectLog(LogLevel.Error, $"Cannot format \"{format}\" over 1 value(s): ");
         spy.Formatting = format;
         count.Value = 5;
 
@@ -89,6 +90,10 @@ public sealed class AdapterTests : IDisposable
     public void Setting_past_the_end_grows_the_array_and_a_null_value_is_refused()
     {
         var count = Value<IntValue>(v => v.defaultValue = 1);
+
+        // Until the array grows, four places over one value do not fit.
+        ui.ExpectLog(LogLevel.Error, "Cannot format \"{0}|{1}|{2}|{3}\" over 1 value(s): ");
+        ui.ExpectLog(LogLevel.Error, "New value is null!");
         var spy = Spy("{0}|{1}|{2}|{3}", count);
         var late = Value<StringValue>(v => v.defaultValue = "d");
         spy.SetValue(3, late);
@@ -242,6 +247,11 @@ public sealed class AdapterTests : IDisposable
     [Fact]
     public void Missing_widgets_and_settings_are_reported_at_creation()
     {
+        foreach (var line in new[] { "Slider not found!", "Toggle not found!", "InputField not found!", "Setting not set!", "Image not set!" })
+        {
+            ui.ExpectLog(LogLevel.Error, line);
+        }
+
         new SceneObject("Plain").AddComponent<SliderAdapter>();
         new SceneObject("Plain").AddComponent<SliderIntAdapter>();
         new SceneObject("Plain").AddComponent<ToggleAdapter>();

@@ -5,16 +5,14 @@ using Neurotrail.Engine.UI;
 
 namespace Neurotrail.Game.Tests.Framework.UI;
 
-/// <summary>A started host with the scheduler component and an overlay canvas, with helpers for widgets.</summary>
+/// <summary>A started test host with the scheduler component and an overlay canvas, with helpers for widgets.</summary>
 internal sealed class UiScope : IDisposable
 {
     public UiScope()
     {
-        Log = new CaptureLogSink();
-        Host = new EngineHost(new EngineHostOptions
+        Host = new TestEngine(new EngineHostOptions
         {
             Scenes = new SceneCatalogue().Register("First", 0, _ => new SceneObject("Schedulers").AddComponent<SchedulerBehaviour>()),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
         });
         Host.Start();
         Host.RunFrames(1);
@@ -27,9 +25,12 @@ internal sealed class UiScope : IDisposable
         canvasObject.AddComponent<GraphicRaycaster>();
     }
 
-    public EngineHost Host { get; }
+    public TestEngine Host { get; }
 
-    public CaptureLogSink Log { get; }
+    public CaptureLogSink Log => Host.Log;
+
+    /// <summary>Declares an error or exception line the test provokes.</summary>
+    public void ExpectLog(LogLevel level, string start) => Host.ExpectLog(level, start);
 
     public EventSystem Events { get; }
 
@@ -55,8 +56,13 @@ internal sealed class UiScope : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Scheduler.Kill();
-        Log.Dispose();
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            Scheduler.Kill();
+        }
     }
 }

@@ -5,7 +5,7 @@ namespace Neurotrail.Game.Tests.Framework.Util;
 
 public sealed class ExtensionsTests : IDisposable
 {
-    private readonly EngineHost host = new(new EngineHostOptions { Scenes = new SceneCatalogue().Register("Test", 0, _ => { }) });
+    private readonly TestEngine host = new(new EngineHostOptions { Scenes = new SceneCatalogue().Register("Test", 0, _ => { }) });
 
     public ExtensionsTests()
     {

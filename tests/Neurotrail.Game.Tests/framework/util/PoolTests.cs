@@ -6,7 +6,7 @@ namespace Neurotrail.Game.Tests.Framework.Util;
 
 public sealed class PoolTests : IDisposable
 {
-    private readonly EngineHost host = new(new EngineHostOptions { Scenes = new SceneCatalogue().Register("Test", 0, _ => { }) });
+    private readonly TestEngine host = new(new EngineHostOptions { Scenes = new SceneCatalogue().Register("Test", 0, _ => { }) });
     private readonly Transform parent;
     private readonly PoolableObject template;
 

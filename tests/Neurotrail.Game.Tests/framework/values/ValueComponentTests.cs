@@ -119,6 +119,7 @@ public sealed class ValueComponentTests : IDisposable
     public void A_conditional_switch_without_its_flag_says_so_and_stays_inert()
     {
         var target = new SceneObject("Target");
+        ui.ExpectLog(LogLevel.Error, "Setting field not set!");
         Place<ConditionalActivate>(c => c.targetObject = target);
         ui.Host.RunFrames(1);
         Assert.Equal(["Setting field not set!"], ui.Log.MessagesAt(LogLevel.Error));
@@ -197,6 +198,7 @@ public sealed class ValueComponentTests : IDisposable
         Assert.True(flag.Value);
         Assert.Equal([1], steps);
 
+        ui.ExpectLog(LogLevel.Error, "InputStepper not found!");
         var lonely = Place<StepperToBoolValue>(c => c.value = flag, "Lonely");
         ui.Host.RunFrames(2);
         EngineObject.Destroy(lonely.SceneObject);

@@ -5,9 +5,20 @@ namespace Neurotrail.Game.Tests.Framework.Values;
 
 public sealed class ValueTests : IDisposable
 {
+    // Judged at the end like a test host's: an error line a test did not declare fails it.
     private readonly CaptureLogSink log = new();
 
-    public void Dispose() => log.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            log.ThrowIfUnexpected();
+        }
+        finally
+        {
+            log.Dispose();
+        }
+    }
 
     public static TheoryData<BaseValue, object?, object?, bool> Writes() => new()
     {
@@ -67,7 +78,7 @@ public sealed class ValueTests : IDisposable
     [Fact]
     public void Loading_starts_from_the_authored_default_silently_and_reset_notifies_only_when_it_changes_something()
     {
-        using var host = new EngineHost();
+        using var host = new TestEngine();
         var value = Assets.Get<IntValue>("Counter", v => v.defaultValue = 5);
         var heard = 0;
         value.AddObserver((_, _) => heard++);
@@ -94,6 +105,8 @@ public sealed class ValueTests : IDisposable
         source.Value = 4;
         var target = new IntValue();
         var floats = new FloatValue();
+        log.Expect(LogLevel.Error, "Wrong Type in Memento(SettingInt)");
+        log.Expect(LogLevel.Error, "Provider not set in memento!");
 
         Assert.True(target.RestoreMemento(source.CreateMemento()));
         Assert.Equal(4, target.Value);
@@ -128,6 +141,10 @@ public sealed class ValueTests : IDisposable
         var before = value.ToObject();
         var heard = 0;
         value.AddObserver((_, _) => heard++);
+        if (!accepted)
+        {
+            log.Expect(LogLevel.Error, error);
+        }
 
         Assert.Equal(accepted, value.FromObject(given));
 

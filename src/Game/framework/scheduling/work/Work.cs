@@ -63,6 +63,7 @@ public class Work : YieldCommand
     private ulong activeMask;
     private readonly LinkedList<ulong> waitMasks = new();
     private bool missingThreadsReported;
+    private int endedWorkers;
 
     /// <summary>Makes 1 to 64 workers (<paramref name="threads"/> is clamped) and queues them on the background scheduler.</summary>
     public Work(int threads)
@@ -94,6 +95,30 @@ public class Work : YieldCommand
             lock (jobQueue)
             {
                 return activeJobs;
+            }
+        }
+    }
+
+    /// <summary>Workers parked for want of a job.</summary>
+    internal int ParkedWorkers
+    {
+        get
+        {
+            lock (jobQueue)
+            {
+                return schedulerQueue.Count;
+            }
+        }
+    }
+
+    /// <summary>Workers whose routine has ended (after <see cref="End"/>).</summary>
+    internal int EndedWorkers
+    {
+        get
+        {
+            lock (jobQueue)
+            {
+                return endedWorkers;
             }
         }
     }
@@ -207,6 +232,11 @@ public class Work : YieldCommand
             }
 
             yield return null;
+        }
+
+        lock (jobQueue)
+        {
+            endedWorkers++;
         }
     }
 

@@ -4,26 +4,39 @@ using Neurotrail.Engine;
 
 namespace Neurotrail.Game.Tests.Framework.Scheduling.Work;
 
-/// <summary>Work queues over real background worker threads; the test thread is the main thread.</summary>
+/// <summary>
+/// Work queues over real background worker threads; the test thread is the main thread. What must not happen is
+/// checked once the code has signalled that it cannot happen any more (a job blocked on a gate the test holds, a
+/// worker parked or ended), never by waiting a while to see.
+/// </summary>
 public sealed class WorkTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private readonly List<global::Work> queues = [];
     private readonly List<ManualResetEventSlim> gates = [];
+    private readonly CaptureLogSink log = new();
 
     public void Dispose()
     {
-        foreach (var gate in gates)
+        try
         {
-            gate.Set();
-        }
+            foreach (var gate in gates)
+            {
+                gate.Set();
+            }
 
-        foreach (var queue in queues)
+            foreach (var queue in queues)
+            {
+                queue.End();
+            }
+
+            Scheduler.Kill();
+            log.ThrowIfUnexpected();
+        }
+        finally
         {
-            queue.End();
+            log.Dispose();
         }
-
-        Scheduler.Kill();
     }
 
     private global::Work MakeWork(int threads)
@@ -45,7 +58,10 @@ public sealed class WorkTests : IDisposable
         public void Execute() => action();
     }
 
-    /// <summary>Runs main-thread passes until <paramref name="condition"/> holds; false on running out of patience.</summary>
+    /// <summary>
+    /// Runs main-thread passes until <paramref name="condition"/> holds; false on running out of patience (the
+    /// bound only keeps a broken queue from hanging the run).
+    /// </summary>
     private static bool PumpUntil(Func<bool> condition)
     {
         var deadline = DateTime.UtcNow + Patience;
@@ -63,23 +79,8 @@ public sealed class WorkTests : IDisposable
         return false;
     }
 
-    /// <summary>Runs passes for a short while and says whether <paramref name="condition"/> ever held.</summary>
-    private static bool HoldsWithin(Func<bool> condition, int milliseconds = 150)
-    {
-        var deadline = DateTime.UtcNow.AddMilliseconds(milliseconds);
-        while (DateTime.UtcNow < deadline)
-        {
-            Scheduler.Current!.Update();
-            if (condition())
-            {
-                return true;
-            }
-
-            Thread.Sleep(1);
-        }
-
-        return false;
-    }
+    /// <summary>One main-thread pass: whatever a worker handed to the main thread so far runs in it.</summary>
+    private static void Pass() => Scheduler.Current!.Update();
 
     private static IEnumerator WaitFor(YieldCommand command, Action after)
     {
@@ -129,6 +130,14 @@ public sealed class WorkTests : IDisposable
             }
         }
 
+        int EndedCount()
+        {
+            lock (ended)
+            {
+                return ended.Count;
+            }
+        }
+
         // Both workers busy: one on a long job, one on a short one; two more wait in the queue.
         work.Add(new Job(() => { longGate.Wait(); Done("long"); }));
         Assert.True(PumpUntil(() => work.ActiveJobs == 1));
@@ -141,10 +150,12 @@ public sealed class WorkTests : IDisposable
         Scheduler.ScheduleFiber(WaitFor(work, () => continued = true));
         Assert.False(continued);
 
-        // The queued jobs run and end, but the long job was executing when the third was taken.
+        // The queued jobs run and end, but the long job was executing when the third was taken. Once the third's
+        // worker has counted its job ended, it has decided about the waiter; the long job holds on the test's gate.
         firstGate.Set();
-        Assert.True(PumpUntil(() => { lock (ended) { return ended.Count == 3; } }));
-        Assert.False(HoldsWithin(() => continued));
+        Assert.True(PumpUntil(() => EndedCount() == 3 && work.ActiveJobs == 1));
+        Pass();
+        Assert.False(continued);
 
         longGate.Set();
         Assert.True(PumpUntil(() => continued));
@@ -164,13 +175,21 @@ public sealed class WorkTests : IDisposable
         work.Add(new Job(() => { }));
         var early = false;
         Scheduler.ScheduleFiber(WaitFor(work, () => early = true));
-        work.Add(new Job(() => secondGate.Wait()));
+        var secondStarted = new ManualResetEventSlim(false);
+        gates.Add(secondStarted);
+        work.Add(new Job(() =>
+        {
+            secondStarted.Set();
+            secondGate.Wait();
+        }));
         var late = false;
         Scheduler.ScheduleFiber(WaitFor(work, () => late = true));
 
+        // The early waiter is released and the late one's job is taken and held on the test's gate.
         firstGate.Set();
-        Assert.True(PumpUntil(() => early));
-        Assert.False(HoldsWithin(() => late));
+        Assert.True(PumpUntil(() => early && secondStarted.IsSet));
+        Pass();
+        Assert.False(late);
         secondGate.Set();
         Assert.True(PumpUntil(() => late));
     }
@@ -178,7 +197,7 @@ public sealed class WorkTests : IDisposable
     [Fact]
     public void A_job_that_throws_is_logged_and_its_worker_and_waiters_go_on()
     {
-        using var log = new CaptureLogSink();
+        log.Expect(LogLevel.Exception, "System.InvalidOperationException: job failed");
         Scheduler.InitialiseMainSchedulers(1);
         var work = MakeWork(1);
         var gate = Gate();
@@ -201,7 +220,7 @@ public sealed class WorkTests : IDisposable
     [Fact]
     public void Without_worker_threads_a_wait_logs_one_error_and_goes_on_once_threads_start()
     {
-        using var log = new CaptureLogSink();
+        log.Expect(LogLevel.Error, global::Work.NoWorkerThreadsMessage);
         Scheduler.InitialiseMainSchedulers(0);
         var work = MakeWork(2);
         var ran = false;
@@ -211,7 +230,12 @@ public sealed class WorkTests : IDisposable
         var second = false;
         Scheduler.ScheduleFiber(WaitFor(work, () => first = true));
         Scheduler.ScheduleFiber(WaitFor(work, () => second = true));
-        Assert.False(HoldsWithin(() => first || second));
+
+        // No worker thread exists that could take the job.
+        Assert.Equal(0u, ((BackgroundScheduler)Scheduler.BackgroundScheduler!).ThreadCount);
+        Pass();
+        Pass();
+        Assert.False(first || second);
         Assert.Equal(1, log.Count(LogLevel.Error));
         Assert.Contains(global::Work.NoWorkerThreadsMessage, log.Messages);
 
@@ -274,8 +298,11 @@ public sealed class WorkTests : IDisposable
         Assert.True(PumpUntil(() => Volatile.Read(ref ran) == 1));
         work.End();
 
-        // A parked worker that is woken ends instead of taking the job.
+        // A parked worker that is woken ends instead of taking the job; once every worker has ended or is parked
+        // with no one to wake it, nothing can take the job any more.
         work.Add(new Job(() => Interlocked.Increment(ref ran)));
-        Assert.False(HoldsWithin(() => Volatile.Read(ref ran) == 2));
+        Assert.True(PumpUntil(() => work.EndedWorkers >= 1 && work.EndedWorkers + work.ParkedWorkers == work.WorkerCount));
+        Assert.Equal(1, Volatile.Read(ref ran));
+        Assert.Equal(0, work.ActiveJobs);
     }
 }

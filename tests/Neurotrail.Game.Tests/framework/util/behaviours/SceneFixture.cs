@@ -3,16 +3,20 @@ using Neurotrail.Engine;
 
 namespace Neurotrail.Game.Tests.Framework.Util.Behaviours;
 
-/// <summary>A running engine with an empty scene for one test; objects are made in it directly.</summary>
+/// <summary>A running test host with an empty scene for one test; objects are made in it directly.</summary>
 public abstract class SceneFixture : IDisposable
 {
     protected SceneFixture()
     {
-        Host = new EngineHost(new EngineHostOptions { RunStartupHooks = false });
+        Host = new TestEngine(new EngineHostOptions { RunStartupHooks = false });
+
+        // No start-up hooks run, so the bare framework template is put in place here: the scene registry's first
+        // use (a billboard looking up its camera by scene type) makes the root from it.
+        BareFrameworkRoot.Register();
         Host.Start();
     }
 
-    protected EngineHost Host { get; }
+    protected TestEngine Host { get; }
 
     public virtual void Dispose() => Host.Dispose();
 
