@@ -13,15 +13,16 @@ public sealed class LaunchOptions
         """
         Usage: Neurotrail [options]
 
-          --windowed WxH       open a window of W by H pixels (default 1280x720)
-          --fullscreen         fill the screen
-          --frames N           quit after N frames
-          --screenshot PATH    save a screenshot to PATH (PNG) on quit
-          --data-dir PATH      keep data, cache and logs in PATH
-          --hmd-model TEXT     the headset model the game is told it runs on
-          --seed N             seed the game's random source
-          --font PATH          draw text with this TrueType font
-          --help               show this help
+          --windowed WxH         open a window of W by H pixels (default 1280x720)
+          --fullscreen           fill the screen
+          --frames N             quit after N frames
+          --screenshot PATH      save a screenshot to PATH (PNG) on quit
+          --data-dir PATH        keep data, cache and logs in PATH
+          --hmd-model TEXT       the headset model the game is told it runs on
+          --seed N               seed the game's random source
+          --fixed-delta SECONDS  advance the game by exactly SECONDS every frame
+          --font PATH            draw text with this TrueType font
+          --help                 show this help
         """;
 
     public int Width { get; private set; } = DefaultWidth;
@@ -40,6 +41,9 @@ public sealed class LaunchOptions
     public string? HmdModel { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>Seconds every frame advances the game by, whatever the wall clock does; null follows the wall clock.</summary>
+    public double? FixedDelta { get; private set; }
 
     public string? FontPath { get; private set; }
 
@@ -92,6 +96,7 @@ public sealed class LaunchOptions
                 case "--data-dir":
                 case "--hmd-model":
                 case "--seed":
+                case "--fixed-delta":
                 case "--font":
                     break;
                 default:
@@ -139,6 +144,15 @@ public sealed class LaunchOptions
                     }
 
                     options.Seed = seed;
+                    break;
+                case "--fixed-delta":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var delta) ||
+                        !(delta > 0) || double.IsInfinity(delta))
+                    {
+                        return Fail(out error, $"--fixed-delta needs a number of seconds above 0, not '{value}'");
+                    }
+
+                    options.FixedDelta = delta;
                     break;
                 case "--hmd-model":
                     options.HmdModel = value;

@@ -8,7 +8,7 @@ public sealed class LaunchOptionsTests
         string[] args =
         [
             "--windowed", "1024x600", "--frames=300", "--screenshot", "out/shot.png", "--data-dir=/tmp/nt",
-            "--hmd-model", "Oculus Quest 2", "--seed", "-7", "--font=/fonts/a.ttf",
+            "--hmd-model", "Oculus Quest 2", "--seed", "-7", "--font=/fonts/a.ttf", "--fixed-delta", "0.0166667",
         ];
 
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
@@ -20,6 +20,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal("Oculus Quest 2", o.HmdModel);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/fonts/a.ttf", o.FontPath);
+        Assert.Equal(0.0166667, o.FixedDelta);
         Assert.False(o.ShowHelp);
     }
 
@@ -32,6 +33,7 @@ public sealed class LaunchOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDir);
         Assert.Null(o.Seed);
+        Assert.Null(o.FixedDelta);
     }
 
     [Theory]
@@ -58,6 +60,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--screenshot needs a path", "--screenshot=")]
     [InlineData("--data-dir needs a path", "--data-dir", " ")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("--fixed-delta needs a number of seconds above 0, not '0'", "--fixed-delta", "0")]
+    [InlineData("--fixed-delta needs a number of seconds above 0, not '-0.1'", "--fixed-delta", "-0.1")]
+    [InlineData("--fixed-delta needs a number of seconds above 0, not '0,5'", "--fixed-delta=0,5")]
+    [InlineData("--fixed-delta needs a number of seconds above 0, not '1e400'", "--fixed-delta", "1e400")]
     [InlineData("--windowed and --fullscreen exclude each other", "--fullscreen", "--windowed", "800x600")]
     public void Rejected_with_the_fault_named(string expected, params string[] args)
     {
