@@ -6,7 +6,8 @@ namespace Neurotrail.Desktop;
 
 /// <summary>
 /// The program's window and loop: opens the window, runs one engine frame per window frame with the wall clock's
-/// delta, draws the scenes and the overlay, and takes screenshots. Runs on the engine's loop thread.
+/// delta (or the fixed delta asked for, which makes a seeded run repeatable), draws the scenes and the overlay, and
+/// takes screenshots. Runs on the engine's loop thread.
 /// </summary>
 public sealed class GameWindow
 {
@@ -37,7 +38,9 @@ public sealed class GameWindow
             PlatformInfo.AndroidDefaultLanguage = options.DeviceLanguage ?? string.Empty;
             PlatformInfo.AndroidDefaultCountry = options.DeviceCountry ?? string.Empty;
             LaunchValues.Set("language-host", options.LanguageHost ?? string.Empty);
-            var clock = new StopwatchClock();
+            // With a fixed delta the game's steady clock is the host's own, advanced by each frame's time, so nothing
+            // in the game reads the wall clock.
+            var clock = options.FixedDelta is null ? new StopwatchClock() : null;
             var input = new RaylibInput();
             using var host = new EngineHost(new EngineHostOptions
             {
@@ -142,7 +145,7 @@ public sealed class GameWindow
     }
 
     /// <summary>Runs frames until the game quits; false when the screenshot asked for on quit could not be saved.</summary>
-    private bool RunLoop(EngineHost host, StopwatchClock clock, RaylibInput input)
+    private bool RunLoop(EngineHost host, StopwatchClock? clock, RaylibInput input)
     {
         using var font = GameFont.Load(options.FontPath);
         using var renderer = new SceneRenderer(font);
@@ -156,7 +159,7 @@ public sealed class GameWindow
         var minimised = false;
         var frames = 0;
         var shotSaved = true;
-        var last = clock.Now;
+        var last = clock?.Now ?? 0;
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -179,9 +182,17 @@ public sealed class GameWindow
                 host.SetPaused(minimised);
             }
 
-            var now = clock.Now;
-            host.Step(now - last);
-            last = now;
+            if (options.FixedDelta is { } delta)
+            {
+                host.Step(delta);
+            }
+            else
+            {
+                var now = clock!.Now;
+                host.Step(now - last);
+                last = now;
+            }
+
             var quitting = host.HasQuit;
 
             Raylib.BeginDrawing();

@@ -22,6 +22,7 @@ public sealed class LaunchOptions
           --device-locale xx_YY  the device's default locale the game is told (as on Android)
           --language-host URL    the https address that serves the language list
           --seed N               seed the game's random source
+          --fixed-delta SECONDS  advance the game by exactly SECONDS every frame
           --font PATH            draw text with this TrueType font
           --help                 show this help
         """;
@@ -51,6 +52,9 @@ public sealed class LaunchOptions
     public string? LanguageHost { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>Seconds every frame advances the game by, whatever the wall clock does; null follows the wall clock.</summary>
+    public double? FixedDelta { get; private set; }
 
     public string? FontPath { get; private set; }
 
@@ -105,6 +109,7 @@ public sealed class LaunchOptions
                 case "--device-locale":
                 case "--language-host":
                 case "--seed":
+                case "--fixed-delta":
                 case "--font":
                     break;
                 default:
@@ -152,6 +157,15 @@ public sealed class LaunchOptions
                     }
 
                     options.Seed = seed;
+                    break;
+                case "--fixed-delta":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var delta) ||
+                        !(delta > 0) || double.IsInfinity(delta))
+                    {
+                        return Fail(out error, $"--fixed-delta needs a number of seconds above 0, not '{value}'");
+                    }
+
+                    options.FixedDelta = delta;
                     break;
                 case "--hmd-model":
                     options.HmdModel = value;

@@ -19,6 +19,13 @@ public static class Program
             return 0;
         }
 
+        // A data folder that is a file or cannot be made is a bad option too, reported before anything starts.
+        if (!DataPaths.TryPrepare(options.DataDir, out _, out var folderError))
+        {
+            Console.Error.WriteLine(folderError);
+            return 2;
+        }
+
         var code = 1;
         try
         {

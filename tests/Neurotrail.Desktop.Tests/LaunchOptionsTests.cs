@@ -9,7 +9,7 @@ public sealed class LaunchOptionsTests
         [
             "--windowed", "1024x600", "--frames=300", "--screenshot", "out/shot.png", "--data-dir=/tmp/nt",
             "--hmd-model", "Oculus Quest 2", "--seed", "-7", "--font=/fonts/a.ttf", "--device-locale", "nl_NL",
-            "--language-host=https://lang.example:8443",
+            "--language-host=https://lang.example:8443", "--fixed-delta", "0.0166667",
         ];
 
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
@@ -23,6 +23,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal("/fonts/a.ttf", o.FontPath);
         Assert.Equal(("nl", "NL"), (o.DeviceLanguage, o.DeviceCountry));
         Assert.Equal("https://lang.example:8443", o.LanguageHost);
+        Assert.Equal(0.0166667, o.FixedDelta);
         Assert.False(o.ShowHelp);
     }
 
@@ -37,6 +38,7 @@ public sealed class LaunchOptionsTests
         Assert.Null(o.Seed);
         Assert.Null(o.DeviceLanguage);
         Assert.Null(o.LanguageHost);
+        Assert.Null(o.FixedDelta);
     }
 
     [Theory]
@@ -66,6 +68,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--screenshot needs a path", "--screenshot=")]
     [InlineData("--data-dir needs a path", "--data-dir", " ")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("--fixed-delta needs a number of seconds above 0, not '0'", "--fixed-delta", "0")]
+    [InlineData("--fixed-delta needs a number of seconds above 0, not '-0.1'", "--fixed-delta", "-0.1")]
+    [InlineData("--fixed-delta needs a number of seconds above 0, not '0,5'", "--fixed-delta=0,5")]
+    [InlineData("--fixed-delta needs a number of seconds above 0, not '1e400'", "--fixed-delta", "1e400")]
     [InlineData("--windowed and --fullscreen exclude each other", "--fullscreen", "--windowed", "800x600")]
     [InlineData("--device-locale needs a locale like nl_NL, not 'nl-NL'", "--device-locale", "nl-NL")]
     [InlineData("--device-locale needs a locale like nl_NL, not 'nl'", "--device-locale", "nl")]

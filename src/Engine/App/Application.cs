@@ -15,25 +15,11 @@ public static class Application
     /// <summary>Raised when the system pauses (true) or resumes (false) the application.</summary>
     public static event Action<bool>? PauseChanged;
 
-    /// <summary>The folder for the player's data; made on first use.</summary>
-    public static string PersistentDataPath
-    {
-        get
-        {
-            AtomicFile.EnsureDirectory(persistentDataPath);
-            return persistentDataPath;
-        }
-    }
+    /// <summary>The folder for the player's data; made when the host starts.</summary>
+    public static string PersistentDataPath => persistentDataPath;
 
-    /// <summary>The folder for data that may be thrown away; made on first use.</summary>
-    public static string TemporaryCachePath
-    {
-        get
-        {
-            AtomicFile.EnsureDirectory(temporaryCachePath);
-            return temporaryCachePath;
-        }
-    }
+    /// <summary>The folder for data that may be thrown away; made when the host starts.</summary>
+    public static string TemporaryCachePath => temporaryCachePath;
 
     public static bool IsFocused { get; private set; } = true;
 
@@ -51,8 +37,14 @@ public static class Application
     /// <summary>Asks the host to quit: at the start of the next frame the quit hooks run and the loop ends.</summary>
     public static void Quit() => IsQuitRequested = true;
 
+    /// <summary>Sets the folders, making them when they are missing; throws when one cannot be used.</summary>
     internal static void Configure(string data, string cache)
     {
+        if (!DataPaths.TryCreate(data, cache, out var error))
+        {
+            throw new IOException(error);
+        }
+
         persistentDataPath = data;
         temporaryCachePath = cache;
         IsFocused = true;

@@ -12,6 +12,12 @@ public static class AtomicFile
     private const UnixFileMode UserOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     private const UnixFileMode UserOnlyDirectory = UserOnlyFile | UnixFileMode.UserExecute;
 
+    /// <summary>
+    /// Called with the temporary file and the target once the new bytes are on disk and before the rename: the
+    /// moment a crash would strike in between. Tests throw from here; null in the game.
+    /// </summary>
+    internal static Action<string, string>? BeforeReplace { get; set; }
+
     public static void WriteAllText(string path, string text, Encoding? encoding = null) =>
         WriteAllBytes(path, (encoding ?? new UTF8Encoding(false)).GetBytes(text));
 
@@ -40,6 +46,7 @@ public static class AtomicFile
                 stream.Flush(true);
             }
 
+            BeforeReplace?.Invoke(temp, target);
             File.Move(temp, target, true);
         }
         catch

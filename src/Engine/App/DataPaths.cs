@@ -1,3 +1,5 @@
+using System.Security;
+
 namespace Neurotrail.Engine;
 
 /// <summary>
@@ -37,6 +39,87 @@ public static class DataPaths
             Environment.SpecialFolder.LocalApplicationData,
             Environment.SpecialFolderOption.Create);
         return (Path.Combine(appData, "Neurotrail"), Path.Combine(local, "Neurotrail", "Cache"));
+    }
+
+    /// <summary>
+    /// Resolves the folders as <see cref="Resolve"/> does and makes both; false with the line to show the player
+    /// ("Cannot use data folder PATH: reason") when one is a file or cannot be made.
+    /// </summary>
+    public static bool TryPrepare(string? explicitDir, out (string Data, string Cache) folders, out string error)
+    {
+        folders = default;
+        error = string.Empty;
+        string data;
+        string cache;
+        try
+        {
+            (data, cache) = Resolve(explicitDir);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or SecurityException)
+        {
+            var named = !string.IsNullOrWhiteSpace(explicitDir) ? explicitDir : Environment.GetEnvironmentVariable(DataDirVariable);
+            error = $"Cannot use data folder {named}: {e.Message}";
+            return false;
+        }
+
+        if (!TryCreate(data, cache, out error))
+        {
+            return false;
+        }
+
+        folders = (data, cache);
+        return true;
+    }
+
+    /// <summary>Makes the data and the cache folder; false with the line to show when one cannot be used.</summary>
+    internal static bool TryCreate(string data, string cache, out string error)
+    {
+        error = string.Empty;
+        foreach (var folder in (ReadOnlySpan<string>)[data, cache])
+        {
+            if (!TryCreate(folder, out var reason))
+            {
+                error = $"Cannot use data folder {folder}: {reason}";
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool TryCreate(string folder, out string reason)
+    {
+        reason = string.Empty;
+        if (File.Exists(folder))
+        {
+            reason = "it is a file";
+            return false;
+        }
+
+        for (var above = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
+        {
+            if (File.Exists(above))
+            {
+                reason = $"{above} is a file";
+                return false;
+            }
+
+            if (Directory.Exists(above))
+            {
+                break;
+            }
+        }
+
+        try
+        {
+            AtomicFile.EnsureDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            reason = e.Message;
+            return false;
+        }
     }
 
     // The XDG rules ignore relative paths.

@@ -7,7 +7,6 @@ internal enum HookKind
     Tick = 1,
     LateTick = 2,
     FixedTick = 4,
-    Started = 8,
     App = 16,
     Contact = 32,
 }

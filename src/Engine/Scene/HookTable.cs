@@ -28,11 +28,6 @@ internal static class HookTable
             kinds |= HookKind.FixedTick;
         }
 
-        if (Overrides(type, nameof(Component.OnStarted)))
-        {
-            kinds |= HookKind.Started;
-        }
-
         if (Overrides(type, nameof(Component.OnAppPaused), typeof(bool)) ||
             Overrides(type, nameof(Component.OnAppFocus), typeof(bool)) ||
             Overrides(type, nameof(Component.OnAppQuit)))

@@ -275,9 +275,11 @@ internal static class World
             c.IsDestroyed = true;
         }
 
-        foreach (var child in obj.Transform.Children)
+        // By index: walking the children through their read-only view would box an enumerator per object.
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            MarkDestroyed(child.SceneObject);
+            MarkDestroyed(transform.GetChild(i).SceneObject);
         }
     }
 
@@ -327,14 +329,33 @@ internal static class World
 
     private static void RunDestroyHooks(SceneObject obj)
     {
-        foreach (var c in obj.ComponentList.ToArray())
+        // The hooks may change the lists being walked: walk pooled snapshots, so that destroying allocates nothing.
+        var components = RentComponents();
+        components.AddRange(obj.ComponentList);
+        try
         {
-            RunDestroyHooks(c);
+            foreach (var c in components)
+            {
+                RunDestroyHooks(c);
+            }
+        }
+        finally
+        {
+            Return(components);
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        var children = RentChildren();
+        children.AddRange(obj.Transform.Children);
+        try
         {
-            RunDestroyHooks(child.SceneObject);
+            foreach (var child in children)
+            {
+                RunDestroyHooks(child.SceneObject);
+            }
+        }
+        finally
+        {
+            Return(children);
         }
     }
 

@@ -159,9 +159,13 @@ public static class SceneManager
             return;
         }
 
-        var ops = PendingLoads.ToArray();
-        foreach (var op in ops)
+        // Only the loads queued before this step advance now; loads that building or activation queue wait for the
+        // next frame. They join at the end, so walking by index needs no copy of the list.
+        var remaining = PendingLoads.Count;
+        var i = 0;
+        while (remaining-- > 0 && i < PendingLoads.Count)
         {
+            var op = PendingLoads[i];
             if (op.Scene is null)
             {
                 op.Scene = Build(op.Entry);
@@ -170,8 +174,12 @@ public static class SceneManager
 
             if (op.AllowSceneActivation)
             {
-                PendingLoads.Remove(op);
+                PendingLoads.RemoveAt(i);
                 Activate(op);
+            }
+            else
+            {
+                i++;
             }
         }
     }

@@ -8,7 +8,8 @@ namespace Neurotrail.Engine.UI;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    private static readonly Comparison<RaycastResult> FrontFirst = CompareFrontFirst;
+    private static readonly Comparison<RaycastResult> NearestFirst = CompareNearestFirst;
+    private static readonly IComparer<RaycastResult> InPlaneFrontFirst = Comparer<RaycastResult>.Create(CompareInPlane);
     private readonly List<Canvas> roots = [];
     private readonly List<Graphic> graphics = [];
     private readonly List<RaycastResult> scratch = [];
@@ -42,7 +43,7 @@ public sealed class EventSystem : Behaviour
             }
         }
 
-        results.Sort(FrontFirst);
+        SortFrontFirst(results);
         roots.Clear();
     }
 
@@ -73,7 +74,7 @@ public sealed class EventSystem : Behaviour
                 var p = g.Transform.InverseTransformPoint(point);
                 if (g.HitTest(new Vector2(p.X, p.Y)))
                 {
-                    results.Add(new RaycastResult(g, canvas, 0, point, i));
+                    results.Add(new RaycastResult(g, canvas, 0, point, i) { Index = results.Count });
                 }
             }
         }
@@ -90,7 +91,7 @@ public sealed class EventSystem : Behaviour
             RaycastCanvas(canvas, origin, direction, scratch);
         }
 
-        scratch.Sort(FrontFirst);
+        SortFrontFirst(scratch);
         results.AddRange(scratch);
         scratch.Clear();
         roots.Clear();
@@ -130,7 +131,7 @@ public sealed class EventSystem : Behaviour
 
             if (g.HitTest(local))
             {
-                results.Add(new RaycastResult(g, canvas, distance, origin + (dir * distance), i));
+                results.Add(new RaycastResult(g, canvas, distance, origin + (dir * distance), i) { Index = results.Count });
             }
         }
 
@@ -142,20 +143,50 @@ public sealed class EventSystem : Behaviour
     private static bool Hittable(Graphic g) =>
         g.raycastTarget && g.IsActiveAndEnabled && CanvasGroup.BlocksRaycastsAt(g.Transform);
 
-    // Nearer first; graphics in one plane by canvas order, then by draw order (drawn later is in front).
-    private static int CompareFrontFirst(RaycastResult a, RaycastResult b)
+    /// <summary>
+    /// Orders ray hits front first: nearer first, and hits in one plane by canvas order, then by draw order (drawn
+    /// later is in front), then in the order they were found. Hits count as one plane when they lie within a small
+    /// tolerance behind the nearest of them; the planes are found on the hits sorted by distance, so the order is
+    /// one and the same whatever order the hits came in (a tolerance inside a comparison is not transitive).
+    /// </summary>
+    internal static void SortFrontFirst(List<RaycastResult> hits)
     {
-        var tolerance = 1e-4f * Math.Max(1f, Math.Max(a.Distance, b.Distance));
-        if (Math.Abs(a.Distance - b.Distance) > tolerance)
+        hits.Sort(NearestFirst);
+        var start = 0;
+        while (start < hits.Count)
         {
-            return a.Distance.CompareTo(b.Distance);
+            var nearest = hits[start].Distance;
+            var farthest = nearest + (1e-4f * Math.Max(1f, nearest));
+            var end = start + 1;
+            while (end < hits.Count && hits[end].Distance <= farthest)
+            {
+                end++;
+            }
+
+            if (end - start > 1)
+            {
+                hits.Sort(start, end - start, InPlaneFrontFirst);
+            }
+
+            start = end;
+        }
+    }
+
+    private static int CompareNearestFirst(RaycastResult a, RaycastResult b)
+    {
+        var byDistance = a.Distance.CompareTo(b.Distance);
+        return byDistance != 0 ? byDistance : a.Index.CompareTo(b.Index);
+    }
+
+    private static int CompareInPlane(RaycastResult a, RaycastResult b)
+    {
+        var byCanvas = b.Canvas.sortingOrder.CompareTo(a.Canvas.sortingOrder);
+        if (byCanvas != 0)
+        {
+            return byCanvas;
         }
 
-        if (!ReferenceEquals(a.Canvas, b.Canvas) && a.Canvas.sortingOrder != b.Canvas.sortingOrder)
-        {
-            return b.Canvas.sortingOrder.CompareTo(a.Canvas.sortingOrder);
-        }
-
-        return b.Depth.CompareTo(a.Depth);
+        var byDepth = b.Depth.CompareTo(a.Depth);
+        return byDepth != 0 ? byDepth : a.Index.CompareTo(b.Index);
     }
 }

@@ -10,6 +10,9 @@ public readonly record struct RaycastResult(
     Vector3 WorldPosition,
     int Depth)
 {
+    /// <summary>Where the raycast found the hit among its hits; the last tie-break of the front-first order.</summary>
+    public int Index { get; init; }
+
     public SceneObject SceneObject => Graphic.SceneObject;
 
     public bool IsValid => Graphic is not null;

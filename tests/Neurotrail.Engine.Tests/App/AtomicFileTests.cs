@@ -49,6 +49,37 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void A_crash_between_writing_and_renaming_leaves_the_old_file_whole_beside_the_new_bytes()
+    {
+        var path = Path.Combine(folder, "save.json");
+        AtomicFile.WriteAllText(path, "old contents");
+        string? seenTarget = null;
+        string? seenTemporary = null;
+        AtomicFile.BeforeReplace = (temp, target) =>
+        {
+            seenTarget = File.ReadAllText(target);
+            seenTemporary = File.ReadAllText(temp);
+            throw new IOException("power cut");
+        };
+
+        try
+        {
+            Assert.Throws<IOException>(() => AtomicFile.WriteAllText(path, "new contents, longer than the old"));
+        }
+        finally
+        {
+            AtomicFile.BeforeReplace = null;
+        }
+
+        Assert.Equal("old contents", seenTarget);
+        Assert.Equal("new contents, longer than the old", seenTemporary);
+        Assert.Equal("old contents", File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        AtomicFile.WriteAllText(path, "next");
+        Assert.Equal("next", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void Writes_replace_the_whole_file_readable_by_the_user_only()
     {
         var path = Path.Combine(folder, "nested", "settings.txt");

@@ -53,6 +53,40 @@ public sealed class DataPathsTests : IDisposable
         Assert.True(Directory.Exists(Application.TemporaryCachePath));
     }
 
+    [Theory]
+    [InlineData("file", "it is a file")]
+    [InlineData("file/below/deeper", "{root}/file is a file")]
+    [InlineData("fresh/data", "")]
+    public void The_data_folder_is_made_at_start_up_and_refused_when_it_cannot_be(string folder, string reason)
+    {
+        Directory.CreateDirectory(root);
+        File.WriteAllText(Path.Combine(root, "file"), "not a folder");
+        var path = Path.Combine(root, folder);
+
+        var usable = DataPaths.TryPrepare(path, out var folders, out var error);
+
+        Assert.Equal(reason == string.Empty, usable);
+        if (usable)
+        {
+            Assert.Equal((path, Path.Combine(path, "cache")), folders);
+            Assert.True(Directory.Exists(folders.Cache));
+            return;
+        }
+
+        Assert.Equal($"Cannot use data folder {path}: {reason.Replace("{root}", root)}", error);
+    }
+
+    [Fact]
+    public void Reading_the_folders_makes_nothing()
+    {
+        using var host = new EngineHost(new EngineHostOptions { DataDir = root, RunStartupHooks = false });
+        Directory.Delete(root, true);
+
+        Assert.Equal(root, Application.PersistentDataPath);
+        Assert.Equal(Path.Combine(root, "cache"), Application.TemporaryCachePath);
+        Assert.False(Directory.Exists(root));
+    }
+
     [Fact]
     public void Relative_xdg_folders_are_ignored()
     {

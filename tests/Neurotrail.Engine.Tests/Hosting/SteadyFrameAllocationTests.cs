@@ -118,4 +118,88 @@ public sealed class SteadyFrameAllocationTests
         Assert.True(lamp.ActiveSelf);
         Assert.Equal(2, RenderWorld.Lights.Count + RenderWorld.Renderers.Count);
     }
+
+    private sealed class Mortal : Behaviour
+    {
+        public static int destroyed;
+
+        protected internal override void OnDeactivate()
+        {
+        }
+
+        protected internal override void OnDestroyed() => destroyed++;
+    }
+
+    private static SceneObject[] MakeMortals(int count)
+    {
+        var made = new SceneObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            var obj = new SceneObject("mortal");
+            obj.AddComponent<Mortal>();
+            var child = new SceneObject("shell");
+            child.Transform.SetParent(obj.Transform);
+            child.AddComponent<Mortal>();
+            MeshRenderer.Create(child, PrimitiveType.Sphere, Color.White);
+            made[i] = obj;
+        }
+
+        return made;
+    }
+
+    [Fact]
+    public void A_frame_that_destroys_a_hundred_objects_allocates_nothing()
+    {
+        using var host = TestHost.Start();
+        Mortal.destroyed = 0;
+        // Two warm batches: the destruction queue alternates between two lists, and both grow once.
+        for (var warmUp = 0; warmUp < 2; warmUp++)
+        {
+            foreach (var warm in MakeMortals(100))
+            {
+                EngineObject.Destroy(warm);
+            }
+
+            host.RunFrames(3);
+        }
+
+        var batch = MakeMortals(100);
+        host.RunFrames(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var obj in batch)
+        {
+            EngineObject.Destroy(obj);
+        }
+
+        host.Step(1.0 / 60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(600, Mortal.destroyed);
+        Assert.Empty(RenderWorld.Renderers);
+    }
+
+    [Fact]
+    public void Frames_with_a_preload_held_back_allocate_nothing()
+    {
+        var scenes = new SceneCatalogue()
+            .Register("Main", 0, _ => new SceneObject("spinner").AddComponent<Spinner>())
+            .Register("Next", 1, _ => new SceneObject("waiting"));
+        using var host = TestHost.Start(scenes);
+        var preload = SceneManager.LoadSceneAsync("Next", LoadSceneMode.Additive);
+        preload.AllowSceneActivation = false;
+        host.RunFrames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0.9f, preload.Progress);
+        preload.AllowSceneActivation = true;
+        host.Step(1.0 / 60);
+        Assert.True(preload.IsDone);
+        Assert.Equal(2, SceneManager.SceneCount);
+    }
 }

@@ -30,6 +30,74 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Near_coplanar_hits_come_out_in_one_order_whatever_order_they_were_found_in()
+    {
+        using var ui = new UiHost();
+        var lower = UiHost.WorldCanvas("Lower", new Vector3(0, 0, 3));
+        var upper = UiHost.WorldCanvas("Upper", new Vector3(0, 0, 3));
+        upper.sortingOrder = 2;
+        Graphic Image(Canvas canvas, string name) => UiHost.Child<Image>(canvas.Transform, name, Vector2.Zero, new Vector2(10, 10));
+
+        // Within the tolerance of 3e-4 at 3 m: a and b, and b and c, but not a and c.
+        var (a, b, c) = (Image(lower, "a"), Image(lower, "b"), Image(lower, "c"));
+        AssertOneOrder([(a, lower, 3f, 0), (b, lower, 3.00024f, 5), (c, lower, 3.00048f, 10)], [b, a, c]);
+
+        // One plane on two canvases: the canvas order first, then the draw order; a farther plane after both.
+        var (low, high, far) = (Image(lower, "low"), Image(upper, "high"), Image(lower, "far"));
+        var (mid, top) = (Image(upper, "mid"), Image(upper, "top"));
+        AssertOneOrder(
+            [(low, lower, 3f, 4), (mid, upper, 3.0002f, 1), (top, upper, 3.0001f, 3), (far, lower, 3.5f, 9)],
+            [top, mid, low, far]);
+
+        // Apart: nearer first, whatever the draw order.
+        AssertOneOrder([(high, upper, 2f, 0), (far, lower, 2.5f, 9)], [high, far]);
+
+        static void AssertOneOrder((Graphic G, Canvas C, float Distance, int Depth)[] hits, Graphic[] expected)
+        {
+            foreach (var order in Permutations(hits.Length))
+            {
+                var list = order
+                    .Select((h, i) => new RaycastResult(hits[h].G, hits[h].C, hits[h].Distance, Vector3.Zero, hits[h].Depth) { Index = i })
+                    .ToList();
+
+                EventSystem.SortFrontFirst(list);
+
+                Assert.Equal(expected, list.Select(r => r.Graphic));
+            }
+        }
+
+        static IEnumerable<int[]> Permutations(int n) =>
+            n == 0 ? [[]] : Permutations(n - 1).SelectMany(p => Enumerable.Range(0, n).Select(at => p[..at].Append(n - 1).Concat(p[at..]).ToArray()));
+    }
+
+    [Fact]
+    public void On_turned_canvases_far_from_the_origin_a_child_drawn_later_is_hit_before_its_parent()
+    {
+        using var ui = new UiHost();
+        var canvas = UiHost.WorldCanvas("Turned", Vector3.Zero);
+        var panel = UiHost.Child<Image>(canvas.Transform, "Panel", new Vector2(7, -3), new Vector2(150, 80));
+        var buttons = Enumerable.Range(0, 6)
+            .Select(i => UiHost.Child<Image>(panel.Transform, $"Button {i}", new Vector2(-50 + (i * 20), 11), new Vector2(12, 12)))
+            .ToArray();
+        var labels = buttons.Select(b => UiHost.Child<Image>(b.Transform, "Label", Vector2.Zero, new Vector2(6, 6))).ToArray();
+        var results = new List<RaycastResult>();
+
+        // Rounding gives the three planes distances that differ in the last digits, either way round.
+        for (var pose = 0; pose < 24; pose++)
+        {
+            canvas.Transform.LocalPosition = new Vector3((pose * 3.7f) - 20, pose * 0.4f, (pose * 3.1f) + 2);
+            canvas.Transform.LocalRotation = MathX.Euler((pose * 5) - 30, pose * 31, pose);
+            var i = pose % buttons.Length;
+            var target = labels[i].Transform.Position;
+            var origin = target - (canvas.Transform.Forward * 2.3f) + new Vector3(0.05f, -0.02f, 0);
+
+            ui.Events.RaycastAll(origin, target - origin, results);
+
+            Assert.Equal([labels[i], buttons[i], panel], results.Select(r => (Graphic)r.Graphic));
+        }
+    }
+
+    [Fact]
     public void Slanted_rays_measure_their_own_length_to_the_hit()
     {
         using var ui = new UiHost();

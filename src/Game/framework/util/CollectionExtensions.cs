@@ -1,22 +1,17 @@
+using Neurotrail.Engine;
+
 namespace GameFramework;
 
-/// <summary>List helpers. The shuffle draws from one generator of its own, seeded from the clock when first used.</summary>
+/// <summary>List helpers. The shuffle draws from the game's shared random source, so a seeded run repeats it.</summary>
 public static class CollectionExtensions
 {
-    private static readonly Random Generator = new((int)(DateTime.Now.Ticks / TimeSpan.TicksPerMillisecond));
-
     /// <summary>Shuffles in place (Fisher-Yates from the end); lists of 0 or 1 entries draw nothing.</summary>
     public static void Shuffle<T>(this IList<T> list)
     {
         var n = list.Count;
         while (n > 1)
         {
-            int k;
-            lock (Generator)
-            {
-                k = Generator.Next(n);
-            }
-
+            var k = EngineRandom.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

@@ -29,6 +29,24 @@ public sealed class ExtensionsTests : IDisposable
         Assert.Equal(Enumerable.Range(0, count), list.Order());
     }
 
+    [Fact]
+    public void A_seeded_run_shuffles_the_same_way_again()
+    {
+        List<int> Shuffled()
+        {
+            EngineRandom.Seed(11);
+            var list = Enumerable.Range(0, 40).ToList();
+            list.Shuffle();
+            list.Shuffle();
+            return list;
+        }
+
+        var first = Shuffled();
+
+        Assert.Equal(first, Shuffled());
+        Assert.NotEqual(Enumerable.Range(0, 40), first);
+    }
+
     [Theory]
     [InlineData(5, 3, 3)]
     [InlineData(5, 5, 5)]
