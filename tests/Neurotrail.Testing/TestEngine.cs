@@ -10,10 +10,20 @@ namespace Neurotrail.Testing;
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
+    private readonly bool ownsData;
     private bool disposed;
 
     /// <summary>Makes the host (not started); <paramref name="options"/> must leave <c>DataDir</c> unset.</summary>
     public TestEngine(EngineHostOptions? options = null)
+        : this(options, null)
+    {
+    }
+
+    /// <summary>
+    /// Makes a host (not started) on <paramref name="sharedData"/>, a folder the test owns and outlives this host:
+    /// for a second host (a restart, a copy taken at a crash) on the data of a first.
+    /// </summary>
+    public TestEngine(EngineHostOptions? options, TestFolder? sharedData)
     {
         options ??= new EngineHostOptions();
         if (options.DataDir is not null)
@@ -22,7 +32,8 @@ public sealed class TestEngine : IDisposable
         }
 
         Log = new CaptureLogSink();
-        Data = new TestFolder();
+        ownsData = sharedData is null;
+        Data = sharedData ?? new TestFolder();
         try
         {
             Host = new EngineHost(WithDataDir(options, Data.Path));
@@ -30,7 +41,11 @@ public sealed class TestEngine : IDisposable
         catch
         {
             Log.Dispose();
-            Data.Dispose();
+            if (ownsData)
+            {
+                Data.Dispose();
+            }
+
             throw;
         }
     }
@@ -79,7 +94,10 @@ public sealed class TestEngine : IDisposable
         finally
         {
             Log.Dispose();
-            Data.Dispose();
+            if (ownsData)
+            {
+                Data.Dispose();
+            }
         }
     }
 
