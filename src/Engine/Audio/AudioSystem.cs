@@ -38,12 +38,7 @@ public static class AudioSystem
 
     internal static void Track(AudioSource source)
     {
-        if (!registered)
-        {
-            registered = true;
-            EngineLoop.Add(FramePhase.EndOfFrame, Update);
-        }
-
+        Register();
         if (!Sources.Contains(source))
         {
             Sources.Add(source);
@@ -51,6 +46,21 @@ public static class AudioSystem
     }
 
     internal static void Untrack(AudioSource source) => Sources.Remove(source);
+
+    internal static void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        Register();
+        device.PlayOneShot(source, clip, volumeScale);
+    }
+
+    private static void Register()
+    {
+        if (!registered)
+        {
+            registered = true;
+            EngineLoop.Add(FramePhase.EndOfFrame, Update);
+        }
+    }
 
     private static void Update()
     {
