@@ -30,9 +30,11 @@ if (content is null || output is null)
 
 try
 {
-    var builder = new VoiceBuilder(silent ? null : EspeakSynthesizer.Find(), Console.Out);
-    var result = builder.Build(content, output);
-    if (result.Made > 0)
+    var synthesizer = silent ? null : EspeakSynthesizer.Find();
+    var result = new VoiceBuilder(synthesizer, Console.Out).Build(content, output);
+
+    // Without a synthesiser the builder's one message says what happened.
+    if (synthesizer is not null && result.Made > 0)
     {
         Console.WriteLine($"voice clips: {result.Made} made, {result.Kept} kept");
     }

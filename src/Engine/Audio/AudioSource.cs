@@ -4,7 +4,8 @@ namespace Neurotrail.Engine;
 /// Plays a clip through the audio device. Stopped, playing or paused: <see cref="IsPlaying"/> is true only while
 /// playing, so it is false while paused. Deactivating or destroying the source stops it, its one-shots included.
 /// Beside its own voice a source can start any number of one-shots (<see cref="PlayOneShot"/>): extra voices that
-/// play a clip once to its end, at the source's volume and pitch, without touching the source's own clip and clock.
+/// play a clip once to its end, at the source's volume and pitch, without touching the source's own clip and clock
+/// (pausing the source does not hold them).
 /// The placement settings (pan, spatial blend, distances and the rest) are kept and copied with the source; the
 /// desktop applies the pan and leaves the 3D ones as data.
 /// </summary>
