@@ -29,6 +29,7 @@ public static class SystemRegistry
         new("Asset addressing", null, null, Addressing.AssetAddressing.Reset),
         new("Clip animation", FramePhase.Evaluation, AnimationSystem.Evaluate, AnimationSystem.Reset),
         new("Animators", FramePhase.Evaluation, AnimatorEvaluation.Update, AnimatorEvaluation.Reset),
+        new("Timeline", FramePhase.Evaluation, Timeline.TimelineEvaluation.Update, Timeline.TimelineEvaluation.Reset),
         new("Particles", FramePhase.Evaluation, ParticleSimulation.Update, ParticleSimulation.Reset),
         new("UI layout", FramePhase.EndOfFrame, UISystem.Update, UISystem.Reset),
         new("Audio", FramePhase.EndOfFrame, AudioSystem.Update, AudioSystem.Reset),

@@ -5,6 +5,8 @@ namespace Neurotrail.Engine;
 /// <summary>The current frame's keys, pointer and screen.</summary>
 public static class Input
 {
+    static Input() => EngineHost.Stopped += () => DeviceOrientation = DeviceOrientation.LandscapeLeft;
+
     internal static InputState State { get; set; } = new();
 
     public static bool GetKey(Key key) => State.Down[(int)key];
@@ -34,4 +36,7 @@ public static class Input
 
     /// <summary>Screen density in dots per inch; 0 when not reported.</summary>
     public static float ScreenDpi { get; set; }
+
+    /// <summary>How the device is held. A desktop window is always landscape-left; every host starts there.</summary>
+    public static DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.LandscapeLeft;
 }
