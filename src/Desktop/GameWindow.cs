@@ -34,6 +34,9 @@ public sealed class GameWindow
             }
 
             XRDevice.Model = options.HmdModel ?? string.Empty;
+            PlatformInfo.AndroidDefaultLanguage = options.DeviceLanguage ?? string.Empty;
+            PlatformInfo.AndroidDefaultCountry = options.DeviceCountry ?? string.Empty;
+            LaunchValues.Set("language-host", options.LanguageHost ?? string.Empty);
             var clock = new StopwatchClock();
             var input = new RaylibInput();
             using var host = new EngineHost(new EngineHostOptions

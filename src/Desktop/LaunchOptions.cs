@@ -13,15 +13,17 @@ public sealed class LaunchOptions
         """
         Usage: Neurotrail [options]
 
-          --windowed WxH       open a window of W by H pixels (default 1280x720)
-          --fullscreen         fill the screen
-          --frames N           quit after N frames
-          --screenshot PATH    save a screenshot to PATH (PNG) on quit
-          --data-dir PATH      keep data, cache and logs in PATH
-          --hmd-model TEXT     the headset model the game is told it runs on
-          --seed N             seed the game's random source
-          --font PATH          draw text with this TrueType font
-          --help               show this help
+          --windowed WxH         open a window of W by H pixels (default 1280x720)
+          --fullscreen           fill the screen
+          --frames N             quit after N frames
+          --screenshot PATH      save a screenshot to PATH (PNG) on quit
+          --data-dir PATH        keep data, cache and logs in PATH
+          --hmd-model TEXT       the headset model the game is told it runs on
+          --device-locale xx_YY  the device's default locale the game is told (as on Android)
+          --language-host URL    the https address that serves the language list
+          --seed N               seed the game's random source
+          --font PATH            draw text with this TrueType font
+          --help                 show this help
         """;
 
     public int Width { get; private set; } = DefaultWidth;
@@ -38,6 +40,15 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
 
     public string? HmdModel { get; private set; }
+
+    /// <summary>The device's default locale's language code ("nl"), from <c>--device-locale</c>; null when not given.</summary>
+    public string? DeviceLanguage { get; private set; }
+
+    /// <summary>The device's default locale's country code ("NL"), from <c>--device-locale</c>; null when not given.</summary>
+    public string? DeviceCountry { get; private set; }
+
+    /// <summary>The https address of the language list's host, from <c>--language-host</c>; null when not given.</summary>
+    public string? LanguageHost { get; private set; }
 
     public int? Seed { get; private set; }
 
@@ -91,6 +102,8 @@ public sealed class LaunchOptions
                 case "--screenshot":
                 case "--data-dir":
                 case "--hmd-model":
+                case "--device-locale":
+                case "--language-host":
                 case "--seed":
                 case "--font":
                     break;
@@ -143,6 +156,24 @@ public sealed class LaunchOptions
                 case "--hmd-model":
                     options.HmdModel = value;
                     break;
+                case "--device-locale":
+                    if (!TryParseLocale(value, out var language, out var country))
+                    {
+                        return Fail(out error, $"--device-locale needs a locale like nl_NL, not '{value}'");
+                    }
+
+                    options.DeviceLanguage = language;
+                    options.DeviceCountry = country;
+                    break;
+                case "--language-host":
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out var host) || host.Scheme != Uri.UriSchemeHttps ||
+                        host.Host.Length == 0)
+                    {
+                        return Fail(out error, $"--language-host needs an https address, not '{value}'");
+                    }
+
+                    options.LanguageHost = value;
+                    break;
                 default:
                     if (string.IsNullOrWhiteSpace(value))
                     {
@@ -183,6 +214,30 @@ public sealed class LaunchOptions
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= 1 and <= MaxWindowSide
             && height is >= 1 and <= MaxWindowSide;
+    }
+
+    /// <summary>A locale of two or three letters, "_" and two letters or three digits ("nl_NL", "es_419").</summary>
+    private static bool TryParseLocale(string text, out string language, out string country)
+    {
+        language = country = string.Empty;
+        var bar = text.IndexOf('_', StringComparison.Ordinal);
+        if (bar < 0)
+        {
+            return false;
+        }
+
+        var lang = text[..bar];
+        var land = text[(bar + 1)..];
+        var langOk = lang.Length is 2 or 3 && lang.All(char.IsAsciiLetter);
+        var landOk = (land.Length == 2 && land.All(char.IsAsciiLetter)) || (land.Length == 3 && land.All(char.IsAsciiDigit));
+        if (!langOk || !landOk)
+        {
+            return false;
+        }
+
+        language = lang;
+        country = land;
+        return true;
     }
 
     private static bool Fail(out string error, string message)

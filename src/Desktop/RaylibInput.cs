@@ -53,6 +53,18 @@ public sealed class RaylibInput : IInputSource
         (Key.C, KeyboardKey.C),
         (Key.K, KeyboardKey.K),
         (Key.L, KeyboardKey.L),
+        (Key.B, KeyboardKey.B),
+        (Key.G, KeyboardKey.G),
+        (Key.H, KeyboardKey.H),
+        (Key.I, KeyboardKey.I),
+        (Key.J, KeyboardKey.J),
+        (Key.O, KeyboardKey.O),
+        (Key.T, KeyboardKey.T),
+        (Key.U, KeyboardKey.U),
+        (Key.V, KeyboardKey.V),
+        (Key.X, KeyboardKey.X),
+        (Key.Y, KeyboardKey.Y),
+        (Key.Z, KeyboardKey.Z),
     ];
 
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];

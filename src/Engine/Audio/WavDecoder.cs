@@ -41,7 +41,7 @@ public static class WavDecoder
         return Decode(Path.GetFileNameWithoutExtension(path), bytes);
     }
 
-    private static bool TryDecode(string name, ReadOnlySpan<byte> data, out AudioClip? clip, out string problem)
+    internal static bool TryDecode(string name, ReadOnlySpan<byte> data, out AudioClip? clip, out string problem)
     {
         clip = null;
         if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data[8..12].SequenceEqual("WAVE"u8))
