@@ -10,11 +10,7 @@ public sealed class FrameworkTemplateTests
     public void The_game_starts_through_the_framework_root_with_its_services_kept_across_loads()
     {
         using var log = new CaptureLogSink();
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = GameScenes.CreateCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+        using var host = TestGame.Host();
         host.Start();
         host.RunFrames(5);
 
@@ -45,6 +41,6 @@ public sealed class FrameworkTemplateTests
         Assert.True(host.RunUntil(() => switched.IsDone && SceneManager.SceneCount == 1, 60));
         Assert.Same(game, Assets.Get<FloatValue>(FrameworkTemplate.GameTimeKey));
         Assert.Equal(held, game.Value);
-        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+        Assert.Empty(TestGame.Faults(log));
     }
 }

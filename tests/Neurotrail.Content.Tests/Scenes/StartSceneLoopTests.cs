@@ -10,12 +10,9 @@ public sealed class StartSceneLoopTests
     public void The_first_scenes_frames_run_the_scheduler_passes_and_keep_running_them_across_scene_loads()
     {
         using var log = new CaptureLogSink();
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = GameScenes.CreateCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+        using var host = TestGame.Host();
         host.Start();
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
         var frames = 0;
         var lateFrames = 0;
         Scheduler.ScheduleFiber(Count(() => frames++));
@@ -34,7 +31,7 @@ public sealed class StartSceneLoopTests
         Assert.Equal(21, frames);
         Assert.Equal(21, lateFrames);
         Assert.Single(SceneManager.HolderScene.GetRootObjects(), o => o.GetComponent<SchedulerBehaviour>() is not null);
-        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+        Assert.Empty(TestGame.Faults(log));
         Scheduler.Kill();
 
         static IEnumerator Count(Action step)

@@ -8,12 +8,9 @@ public sealed class StartSceneMotionTests
     [Fact]
     public void The_cube_spins_and_the_sign_turns_its_face_to_the_head()
     {
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = GameScenes.CreateCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+        using var host = TestGame.Host();
         host.Start();
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
         host.RunFrames(2);
 
         var roots = SceneManager.GetActiveScene().GetRootObjects();

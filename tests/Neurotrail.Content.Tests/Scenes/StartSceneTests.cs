@@ -8,19 +8,16 @@ public sealed class StartSceneTests
     public void The_game_starts_in_the_first_scene_with_a_camera_lights_and_shapes()
     {
         using var log = new CaptureLogSink();
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = GameScenes.CreateCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+        using var host = TestGame.Host();
         host.Start();
-        host.RunFrames(30);
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
+        host.RunFrames(5);
 
         Assert.Equal(GameScenes.Start, SceneManager.GetActiveScene().Name);
         Assert.NotNull(Camera.Main);
         Assert.NotEmpty(RenderWorld.Lights);
         Assert.True(RenderWorld.Renderers.Count >= 8);
-        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+        Assert.Empty(TestGame.Faults(log));
     }
 
     [Fact]

@@ -10,11 +10,7 @@ public sealed class StartSceneTimerTests
     public void The_framework_root_keeps_one_game_clock_so_game_real_and_frame_waits_end_across_scene_loads()
     {
         using var log = new CaptureLogSink();
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = GameScenes.CreateCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+        using var host = TestGame.Host();
         host.Start();
 
         // The root's time system binds the GAME clock at its first frame.
@@ -31,7 +27,7 @@ public sealed class StartSceneTimerTests
 
         Assert.True(game.Succeeded && real.Succeeded && frames.Succeeded);
         Assert.Single(SceneManager.HolderScene.GetRootObjects(), o => o.GetComponentInChildren<TimeSystem>() is not null);
-        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Empty(TestGame.Faults(log, LogLevel.Warning));
         Scheduler.Kill();
     }
 }

@@ -2,20 +2,21 @@ using Neurotrail.Engine;
 
 namespace Neurotrail.Content.Tests.Stages;
 
-/// <summary>The game started in a host with scripted keys and a fresh data folder, one frame in.</summary>
+/// <summary>
+/// The game started in a host with scripted keys and a fresh data folder, run until its start-up has led to the
+/// first room (the device has been started before) or, with a first run, to the introduction.
+/// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun()
+    public GameRun(bool firstRun = false)
     {
-        Host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = GameScenes.CreateCatalogue(),
-            Input = Keys,
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+        DataDir = TestGame.DataDir(introductionSeen: !firstRun);
+        Host = TestGame.Host(input: Keys, dataDir: DataDir);
         Host.Start();
-        Host.Step(1 / 60.0);
+        Assert.True(TestGame.RunUntilScene(Host, firstRun ? GameScenes.Welcome : GameScenes.Start));
     }
+
+    public string DataDir { get; }
 
     public ScriptedKeys Keys { get; } = new();
 
@@ -25,7 +26,7 @@ internal sealed class GameRun : IDisposable
     public bool SwitchWith(Key key, string scene)
     {
         Keys.Press(key);
-        return Host.RunUntil(() => SceneManager.GetActiveScene().Name == scene && SceneManager.SceneCount == 1, 60);
+        return TestGame.RunUntilScene(Host, scene, 120);
     }
 
     public void Dispose() => Host.Dispose();

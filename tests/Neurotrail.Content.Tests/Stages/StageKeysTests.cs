@@ -25,7 +25,7 @@ public sealed class StageKeysTests
         Assert.Equal(
             [GameScenes.Empty, GameScenes.Meadow, GameScenes.Empty, GameScenes.Cave, GameScenes.Empty, GameScenes.Start],
             seen);
-        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+        Assert.Empty(TestGame.Faults(log));
     }
 
     [Fact]

@@ -5,6 +5,10 @@ public class GuestSettingsDataSystem : GenericDataSystem<GuestSettings>
 {
     private GuestSettings? current;
 
+    // Set when record 0 could neither be read nor made: the record then lives in memory only, so that the file
+    // that could not be read is never written over.
+    private bool memoryOnly;
+
     /// <summary>Record 0, loaded or made on first use.</summary>
     public GuestSettings Current
     {
@@ -19,15 +23,26 @@ public class GuestSettingsDataSystem : GenericDataSystem<GuestSettings>
     public void SaveSettings()
     {
         EnsureData();
-        Save(current!);
+        if (!memoryOnly)
+        {
+            Save(current!);
+        }
     }
 
     private void EnsureData()
     {
-        if (current is null)
+        if (current is not null)
         {
-            // A record that cannot be made still gives the caller settings to work with, in memory only.
-            current = Load(out var loaded, 0, true) ? loaded : new GuestSettings();
+            return;
         }
+
+        if (Load(out var loaded, 0, true))
+        {
+            current = loaded;
+            return;
+        }
+
+        current = new GuestSettings();
+        memoryOnly = true;
     }
 }
