@@ -18,7 +18,7 @@ public static class OptionsPanel
     public static Canvas Build()
     {
         var position = new Vector3(0, 1.55f, -1.6f);
-        var canvas = UiKit.WorldCanvas("Options Panel", position, Quaternion.Identity, new Vector2(620, 600));
+        var canvas = UiKit.WorldCanvas("Options Panel", position, Quaternion.Identity, new Vector2(620, 660));
         var panel = UiKit.Panel(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero);
         panel.RectTransform.Stretch();
         var column = UiKit.Column(panel.Transform, "Rows", Vector2.Zero, Vector2.Zero, spacing: 14, padding: 24);
@@ -62,6 +62,11 @@ public static class OptionsPanel
         selection.womanLocalizedString = woman;
         selection.manLocalizedString = man;
 
+        back.Transform.SetAsLastSibling();
+        UiKit.Label(column.Transform, "Pointer Hint", string.Empty, Vector2.Zero, Vector2.Zero, 22, TextAnchor.MiddleCenter, UiKit.MutedTextColour)
+            .Phrase("options_pointer_hint").Height(30);
+
+        // Last, so that showing it moves nothing the player is about to press.
         var loading = UiKit.Row(column.Transform, "Loading", Vector2.Zero, Vector2.Zero, spacing: 12).Height(44);
         var ring = UiKit.Panel(loading.Transform, "Spinner", Vector2.Zero, new Vector2(44, 44), UiKit.AccentColour);
         ring.AddComponent<LayoutElement>().preferredWidth = 44;
@@ -70,10 +75,6 @@ public static class OptionsPanel
             .Phrase("options_loading");
         loadingText.AddComponent<LayoutElement>().flexibleWidth = 1;
         selection.loadingIndicator = loading.SceneObject;
-
-        back.Transform.SetAsLastSibling();
-        UiKit.Label(column.Transform, "Pointer Hint", string.Empty, Vector2.Zero, Vector2.Zero, 22, TextAnchor.MiddleCenter, UiKit.MutedTextColour)
-            .Phrase("options_pointer_hint").Height(30);
 
         back.OnHit += (_, _) => canvas.SceneObject.SetActive(false);
         var opener = new SceneObject("Options Key").AddComponent<OptionsKey>();
