@@ -11,7 +11,7 @@ namespace Neurotrail.Desktop;
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    internal static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
     [
         (Key.Escape, KeyboardKey.Escape),
         (Key.Enter, KeyboardKey.Enter),

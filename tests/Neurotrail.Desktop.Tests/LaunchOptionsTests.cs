@@ -8,7 +8,8 @@ public sealed class LaunchOptionsTests
         string[] args =
         [
             "--windowed", "1024x600", "--frames=300", "--screenshot", "out/shot.png", "--data-dir=/tmp/nt",
-            "--hmd-model", "Oculus Quest 2", "--seed", "-7", "--font=/fonts/a.ttf",
+            "--hmd-model", "Oculus Quest 2", "--seed", "-7", "--font=/fonts/a.ttf", "--device-locale", "nl_NL",
+            "--language-host=https://lang.example:8443",
         ];
 
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
@@ -20,6 +21,8 @@ public sealed class LaunchOptionsTests
         Assert.Equal("Oculus Quest 2", o.HmdModel);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/fonts/a.ttf", o.FontPath);
+        Assert.Equal(("nl", "NL"), (o.DeviceLanguage, o.DeviceCountry));
+        Assert.Equal("https://lang.example:8443", o.LanguageHost);
         Assert.False(o.ShowHelp);
     }
 
@@ -32,6 +35,8 @@ public sealed class LaunchOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDir);
         Assert.Null(o.Seed);
+        Assert.Null(o.DeviceLanguage);
+        Assert.Null(o.LanguageHost);
     }
 
     [Theory]
@@ -40,6 +45,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--hmd-model", "")]
     [InlineData("--seed", "2147483647")]
     [InlineData("--windowed", "1X1")]
+    [InlineData("--device-locale", "es_419")]
+    [InlineData("--device-locale", "fil_PH")]
+    [InlineData("--language-host", "https://127.0.0.1/")]
     public void Accepted(params string[] args) =>
         Assert.True(LaunchOptions.TryParse(args, out _, out var error), error);
 
@@ -59,6 +67,13 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir needs a path", "--data-dir", " ")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--windowed and --fullscreen exclude each other", "--fullscreen", "--windowed", "800x600")]
+    [InlineData("--device-locale needs a locale like nl_NL, not 'nl-NL'", "--device-locale", "nl-NL")]
+    [InlineData("--device-locale needs a locale like nl_NL, not 'nl'", "--device-locale", "nl")]
+    [InlineData("--device-locale needs a locale like nl_NL, not '../NL'", "--device-locale", "../NL")]
+    [InlineData("--device-locale needs a locale like nl_NL, not 'nl_NL_x'", "--device-locale", "nl_NL_x")]
+    [InlineData("--language-host needs an https address, not 'http://lang.example'", "--language-host", "http://lang.example")]
+    [InlineData("--language-host needs an https address, not 'lang.example'", "--language-host", "lang.example")]
+    [InlineData("--language-host needs an https address, not ''", "--language-host=")]
     public void Rejected_with_the_fault_named(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));

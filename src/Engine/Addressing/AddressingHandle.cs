@@ -64,8 +64,31 @@ public class AddressingHandle
         }
     }
 
-    /// <summary>Completes the handle and calls its handlers; on the main thread, at a frame pass.</summary>
+    /// <summary>The outcome kept back while completions are held; null otherwise.</summary>
+    internal (AsyncStatus Status, object? Result, Exception? Error)? HeldOutcome { get; set; }
+
+    /// <summary>
+    /// Completes the handle and calls its handlers; on the main thread, at a frame pass. While the addressing
+    /// system holds completions, the outcome is kept back until it is released.
+    /// </summary>
     internal void Complete(AsyncStatus status, object? result, Exception? error)
+    {
+        if (IsDone || !IsValid || HeldOutcome is not null)
+        {
+            return;
+        }
+
+        if (AssetAddressing.HoldCompletions)
+        {
+            HeldOutcome = (status, result, error);
+            AssetAddressing.Hold(this);
+            return;
+        }
+
+        CompleteNow(status, result, error);
+    }
+
+    internal void CompleteNow(AsyncStatus status, object? result, Exception? error)
     {
         if (IsDone || !IsValid)
         {
@@ -82,6 +105,7 @@ public class AddressingHandle
     internal void Invalidate()
     {
         IsValid = false;
+        HeldOutcome = null;
         handlers.Clear();
     }
 

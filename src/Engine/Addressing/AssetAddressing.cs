@@ -11,6 +11,7 @@ public static class AssetAddressing
     private static readonly Dictionary<string, Load> Loads = new(StringComparer.Ordinal);
     private static readonly Dictionary<object, Load> ByAsset = new(ReferenceEqualityComparer.Instance);
     private static readonly List<Action> AfterInitialize = [];
+    private static readonly List<AddressingHandle> Held = [];
     private static IAssetSource? source;
     private static AssetManifest manifest = AssetManifest.Empty;
     private static InitState state;
@@ -42,6 +43,47 @@ public static class AssetAddressing
             source = value;
         }
     }
+
+    /// <summary>
+    /// While true, every completion is kept back (the handle stays not done) until <see cref="ReleaseCompletion"/>,
+    /// so tests can let operations finish in any order. Releasing delivers at the next frame pass.
+    /// </summary>
+    public static bool HoldCompletions { get; set; }
+
+    /// <summary>The handles whose completion is held, oldest first.</summary>
+    public static IReadOnlyList<AddressingHandle> HeldCompletions => Held;
+
+    /// <summary>Lets a held completion be delivered at the next frame pass; false when it is not held.</summary>
+    public static bool ReleaseCompletion(AddressingHandle handle)
+    {
+        if (!Held.Remove(handle) || handle.HeldOutcome is not { } outcome)
+        {
+            return false;
+        }
+
+        handle.HeldOutcome = null;
+        var at = generation;
+        MainThreadQueue.EnsureRegistered();
+        MainThreadQueue.Post(() =>
+        {
+            if (at == generation)
+            {
+                handle.CompleteNow(outcome.Status, outcome.Result, outcome.Error);
+            }
+        });
+        return true;
+    }
+
+    /// <summary>Releases every held completion, oldest first.</summary>
+    public static void ReleaseAllCompletions()
+    {
+        while (Held.Count > 0)
+        {
+            ReleaseCompletion(Held[0]);
+        }
+    }
+
+    internal static void Hold(AddressingHandle handle) => Held.Add(handle);
 
     /// <summary>True once the manifest has been read.</summary>
     public static bool IsInitialized => state == InitState.Done;
@@ -111,6 +153,7 @@ public static class AssetAddressing
         }
 
         handle.Invalidate();
+        Held.Remove(handle);
         if (handle.Owner is Load load)
         {
             handle.Owner = null;
@@ -477,6 +520,12 @@ public static class AssetAddressing
         Loads.Clear();
         ByAsset.Clear();
         AfterInitialize.Clear();
+        foreach (var handle in Held)
+        {
+            handle.Invalidate();
+        }
+
+        Held.Clear();
         manifest = AssetManifest.Empty;
         state = InitState.None;
         initError = null;
@@ -487,6 +536,7 @@ public static class AssetAddressing
     {
         Forget();
         source = null;
+        HoldCompletions = false;
     }
 
     private sealed class Load(AssetLocation location)

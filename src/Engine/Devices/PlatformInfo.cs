@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Neurotrail.Engine;
@@ -16,6 +17,7 @@ public static class PlatformInfo
     static PlatformInfo() => EngineHost.Stopped += Reset;
 
     /// <summary>The user-interface culture's name ("en-US"); the system's own until set. Setting null restores it.</summary>
+    [AllowNull]
     public static string UICultureName
     {
         get => uiCultureName ?? CultureInfo.CurrentUICulture.Name;
@@ -23,6 +25,7 @@ public static class PlatformInfo
     }
 
     /// <summary>The language code of the Android default locale ("nl"); empty when there is none.</summary>
+    [AllowNull]
     public static string AndroidDefaultLanguage
     {
         get => androidLanguage;
@@ -30,6 +33,7 @@ public static class PlatformInfo
     }
 
     /// <summary>The country code of the Android default locale ("NL"); empty when there is none.</summary>
+    [AllowNull]
     public static string AndroidDefaultCountry
     {
         get => androidCountry;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Neurotrail.Engine.Web;
 
 /// <summary>
@@ -43,6 +45,9 @@ public sealed class WebRequest : IDisposable
 
     internal CancellationToken Cancellation => cancellation.Token;
 
+    internal string TimedOutMessage =>
+        string.Create(CultureInfo.InvariantCulture, $"The request timed out after {Timeout.TotalSeconds:0.###} s");
+
     /// <summary>Raised once with the result; a handler attached after delivery is called at the next poll.</summary>
     public event Action<WebRequest> Completed
     {
@@ -73,7 +78,7 @@ public sealed class WebRequest : IDisposable
     /// <summary>Stops waiting: the request fails with a time-out unless its result is already in.</summary>
     internal void TimeOut()
     {
-        SetOutcome(false, 0, string.Empty, $"The request timed out after {Timeout.TotalSeconds:0.###} s");
+        SetOutcome(false, 0, string.Empty, TimedOutMessage);
         cancellation.Cancel();
     }
 

@@ -1,5 +1,3 @@
-using System.Net.Http.Headers;
-
 namespace Neurotrail.Engine.Web;
 
 /// <summary>
@@ -119,7 +117,6 @@ public static class WebRequests
             deadline.CancelAfter(request.Timeout);
             using var client = new HttpClient(through, disposeHandler: false) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            message.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
             using var reply = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token)
                 .ConfigureAwait(false);
             status = (int)reply.StatusCode;
@@ -165,7 +162,7 @@ public static class WebRequests
         }
         catch (OperationCanceledException) when (!request.IsDisposed)
         {
-            request.SetOutcome(false, status, string.Empty, $"The request timed out after {request.Timeout.TotalSeconds:0.###} s");
+            request.SetOutcome(false, status, string.Empty, request.TimedOutMessage);
         }
         catch (Exception e)
         {

@@ -263,6 +263,42 @@ public sealed class AssetAddressingTests
     }
 
     [Fact]
+    public void Held_completions_of_any_operation_are_delivered_in_the_order_released()
+    {
+        using var host = StartOver(Content());
+        AssetAddressing.HoldCompletions = true;
+        var order = new List<string>();
+        var init = AssetAddressing.Initialize();
+        var locations = AssetAddressing.LoadLocations("nl_NL", typeof(TextAsset));
+        var room = AssetAddressing.LoadAsset<TextAsset>(RoomNl);
+        var again = AssetAddressing.LoadAsset<TextAsset>(RoomNl);
+        var missing = AssetAddressing.LoadAsset("Localization/nl_NL/text/none.csv");
+        init.Completed += _ => order.Add("init");
+        locations.Completed += h => order.Add($"locations {h.Result!.Count}");
+        room.Completed += _ => order.Add("room");
+        again.Completed += _ => order.Add("again");
+        missing.Completed += h => order.Add($"missing {h.Status}");
+
+        host.RunFrames(3);
+        Assert.Equal([init, locations, room, again, missing], AssetAddressing.HeldCompletions);
+        Assert.Empty(order);
+        Assert.All(AssetAddressing.HeldCompletions, h => Assert.False(h.IsDone));
+
+        AssetAddressing.Release(again);
+        AssetAddressing.ReleaseCompletion(room);
+        AssetAddressing.ReleaseCompletion(missing);
+        Assert.Empty(order);
+        host.Step(0.016);
+        AssetAddressing.HoldCompletions = false;
+        AssetAddressing.ReleaseAllCompletions();
+        host.Step(0.016);
+
+        Assert.Equal(["room", "missing Failed", "init", "locations 2"], order);
+        Assert.Empty(AssetAddressing.HeldCompletions);
+        Assert.Equal(1, AssetAddressing.ReferenceCount(RoomNl));
+    }
+
+    [Fact]
     public void A_handle_released_while_its_file_is_read_never_completes_and_nothing_stays_loaded()
     {
         var source = Content();
@@ -338,26 +374,43 @@ public sealed class AssetAddressingTests
     }
 
     [Fact]
-    public void The_folder_source_reads_its_manifest_and_no_file_outside_it()
+    public async Task The_folder_source_reads_its_manifest_and_no_file_outside_its_folder()
     {
         var root = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "content", "Localization", "nl_NL", "text"));
+        var content = Path.Combine(root, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Localization", "nl_NL", "text"));
         File.WriteAllText(Path.Combine(root, "secret.csv"), "outside");
-        File.WriteAllText(Path.Combine(root, "content", "Localization", "nl_NL", "text", "room.csv"), "\uFEFFid,text\n");
-        File.WriteAllLines(
-            Path.Combine(root, "content", FileAssetSource.ManifestFileName),
-            ["Localization/nl_NL/text/room.csv", "../secret.csv", Path.Combine(root, "secret.csv"), "Localization/nl_NL/text/missing.csv"]);
-        using var host = Start();
-        AssetAddressing.Source = new FileAssetSource(Path.Combine(root, "content"));
+        File.WriteAllText(Path.Combine(content, "Localization", "nl_NL", "text", "room.csv"), "id,text\n");
+        File.WriteAllLines(Path.Combine(content, FileAssetSource.ManifestFileName), [RoomNl, "../secret.csv"]);
+        IAssetSource source = new FileAssetSource(content);
+        try
+        {
+            Assert.Equal([RoomNl, "../secret.csv"], await source.ReadManifestAsync(CancellationToken.None));
+            Assert.Equal("id,text\n"u8.ToArray(), await source.ReadAsync(RoomNl, CancellationToken.None));
+            foreach (var outside in new[] { "../secret.csv", Path.Combine(root, "secret.csv"), "Localization/../../secret.csv" })
+            {
+                await Assert.ThrowsAsync<ArgumentException>(() => source.ReadAsync(outside, CancellationToken.None));
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
 
-        var room = AssetAddressing.LoadAsset<TextAsset>("Localization/nl_NL/text/room.csv");
-        var outside = AssetAddressing.LoadAsset<TextAsset>("../secret.csv");
-        var missing = AssetAddressing.LoadAsset<TextAsset>("Localization/nl_NL/text/missing.csv");
-        Assert.True(host.RunUntil(() => room.IsDone && outside.IsDone && missing.IsDone, 100_000));
+    [Fact]
+    public void A_manifest_line_that_is_no_plain_relative_path_is_left_out()
+    {
+        var source = Content();
+        source.Add("../secret.csv", "x").Add("/etc/secret.csv", "x").Add("Localization/./nl_NL/x.csv", "x");
+        using var host = StartOver(source);
 
-        Assert.Equal("id,text\n", room.Result!.Text);
-        Assert.IsType<KeyNotFoundException>(outside.Error);
-        Assert.Equal(AsyncStatus.Failed, missing.Status);
-        Directory.Delete(root, true);
+        var escaped = AssetAddressing.LoadAsset("../secret.csv");
+        var rooted = AssetAddressing.LoadAsset("/etc/secret.csv");
+        var dotted = AssetAddressing.LoadAsset("Localization/./nl_NL/x.csv");
+        host.Step(0.016);
+
+        Assert.All(new[] { escaped, rooted, dotted }, h => Assert.IsType<KeyNotFoundException>(h.Error));
+        Assert.DoesNotContain("../secret.csv", source.Reads);
     }
 }

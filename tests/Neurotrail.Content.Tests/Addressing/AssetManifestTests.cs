@@ -1,0 +1,53 @@
+using Neurotrail.Engine;
+using Neurotrail.Engine.Addressing;
+
+namespace Neurotrail.Content.Tests.Addressing;
+
+public sealed class AssetManifestTests
+{
+    private static readonly string[] Addressable = ["*.csv", "*.json", "*.wav"];
+
+    private static string SourceFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Neurotrail.slnx")))
+            {
+                return Path.Combine(dir.FullName, "src", "Content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("The repository's root was not found above the test's folder.");
+    }
+
+    [Fact]
+    public void The_built_manifest_lists_every_localisation_file_and_each_loads_from_the_copy()
+    {
+        var content = SourceFolder();
+        var localisation = Path.Combine(content, "Localization");
+        var expected = Directory.Exists(localisation)
+            ? Addressable
+                .SelectMany(pattern => Directory.EnumerateFiles(localisation, pattern, SearchOption.AllDirectories))
+                .Select(path => Path.GetRelativePath(content, path).Replace('\\', '/'))
+                .Order(StringComparer.Ordinal)
+                .ToArray()
+            : [];
+        var manifest = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, FileAssetSource.ManifestFileName));
+        Assert.Equal(expected, manifest.Order(StringComparer.Ordinal));
+
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Scenes = new SceneCatalogue(),
+            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
+        });
+        host.Start();
+        AssetAddressing.Source = MemoryAssetSource.FromFolder(AppContext.BaseDirectory);
+        var loads = manifest.Select(AssetAddressing.LoadAsset).ToArray();
+        host.RunFrames(2);
+
+        Assert.All(loads, load => Assert.Equal(AsyncStatus.Succeeded, load.Status));
+        Assert.All(manifest, key => Assert.Equal(
+            File.ReadAllBytes(Path.Combine(content, key)),
+            File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, key))));
+    }
+}
