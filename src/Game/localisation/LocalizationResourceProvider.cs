@@ -127,15 +127,15 @@ public partial class LocalizationResourceProvider : IDisposable
         var answer = new Promise<bool>();
         try
         {
-            var initialisation = AssetAddressing.Initialize();
-            if (!initialisation.IsDone)
+            if (AssetAddressing.IsInitialized)
             {
-                Log.Info("[LocalizationResourceProvider] Availability check for language: " + locale + " waits for the asset service to initialise, status: " + initialisation.Status);
-                initialisation.Completed += done => FindLocations(done, locale, answer);
+                FindLocations(true, locale, answer);
             }
             else
             {
-                FindLocations(initialisation, locale, answer);
+                var initialisation = AssetAddressing.Initialize();
+                Log.Info("[LocalizationResourceProvider] Availability check for language: " + locale + " waits for the asset service to initialise, status: " + initialisation.Status);
+                initialisation.Completed += done => FindLocations(done.Status == AsyncStatus.Succeeded, locale, answer);
             }
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
@@ -260,9 +260,9 @@ public partial class LocalizationResourceProvider : IDisposable
         answer.Finish(false);
     }
 
-    private static void FindLocations(AddressingHandle initialisation, string locale, Promise<bool> answer)
+    private static void FindLocations(bool initialised, string locale, Promise<bool> answer)
     {
-        if (initialisation.Status != AsyncStatus.Succeeded)
+        if (!initialised)
         {
             NotAvailable(locale, answer);
             return;

@@ -233,6 +233,29 @@ public class ChangeLanguageTests
         Assert.Equal(1, failed);
     }
 
+    // Locales come from the remote list, stored records and the culture: they only ever select manifest labels.
+    [Theory]
+    [InlineData("../en_US")]
+    [InlineData("/Localization/en_US")]
+    [InlineData("EN_US")]
+    [InlineData("en_US/text")]
+    public void A_locale_that_is_no_label_has_no_resources_and_falls_back(string locale)
+    {
+        using var scope = WithFiles();
+        scope.Web.Reply(
+            LocalizationScope.ListUrl,
+            HttpStatusCode.OK,
+            $$"""{"Collection":[{"locale":"en_US"},{"locale":"{{locale}}"}]}""");
+        var system = scope.NewSystem();
+        scope.Settle();
+        Assert.NotNull(system.AvailableLanguages!.Get(locale));
+
+        system.ChangeLanguage(locale);
+        Assert.True(scope.RunUntil(() => Ready(system, "en_US")));
+        Assert.Contains("[LocalizationResourceProvider] Cannot load resources for language: " + locale + " , language is unavailable.", scope.Log.Messages);
+        Assert.Equal(["Localization/en_US/text/room.csv"], scope.Files.Reads);
+    }
+
     [Fact]
     public void Nothing_completes_inside_the_choosing_call()
     {

@@ -77,6 +77,7 @@ public class RemoteListTests
         Assert.Null(system.AvailableLanguages.Get("fr_FR"));
         Assert.Equal(1, scope.CountStartingWith("[LocalizationSystem] Falling back to saved AvailableLanguageList from date: "));
         Assert.Equal(StoredCopy, scope.MakeDataSystem().Current.latestAvailableLanguageList);
+        Assert.All(scope.Web.Requested, url => Assert.Equal(LocalizationScope.ListUrl, url));
         if (reply == "http")
         {
             Assert.Empty(scope.Web.Requested);
