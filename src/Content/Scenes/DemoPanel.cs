@@ -8,8 +8,9 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// A control panel standing in the first room, bound to shared values: a rich-text heading that shows them, a
-/// level slider, a sound toggle and a sound stepper on the same flag, and a button that switches the lamp. The
-/// values are kept across stage switches.
+/// level slider, a sound toggle and a sound stepper on the same flag, a button that switches the lamp and a stepper
+/// choosing which of the room's three shapes shows. The values are kept across stage switches; every label follows
+/// the language.
 /// </summary>
 public static class DemoPanel
 {

@@ -68,6 +68,7 @@ public static class OptionsPanel
 
         // Last, so that showing it moves nothing the player is about to press.
         var loading = UiKit.Row(column.Transform, "Loading", Vector2.Zero, Vector2.Zero, spacing: 12).Height(44);
+        loading.childForceExpandWidth = false;
         var ring = UiKit.Panel(loading.Transform, "Spinner", Vector2.Zero, new Vector2(44, 44), UiKit.AccentColour);
         ring.AddComponent<LayoutElement>().preferredWidth = 44;
         ring.AddComponent<Spinner>();
