@@ -29,9 +29,7 @@ public static class EntryScene
         gameplay.type = GameplaySettings.GameplayType.MENU;
 
         var canvas = UiKit.OverlayCanvas("Entry Overlay");
-        var ring = UiKit.Panel(canvas.Transform, "Spinner", Vector2.Zero, new Vector2(96, 96), UiKit.AccentColour);
-        ring.raycastTarget = false;
-        ring.AddComponent<Spinner>();
+        Spinner.Build(canvas.Transform, "Spinner", Vector2.Zero, 110, UiKit.AccentColour);
         var notice = UiKit.Label(canvas.Transform, "Texts Missing", TextsMissingMessage, new Vector2(0, -140), new Vector2(1400, 80), 40);
         notice.SceneObject.SetActive(false);
 

@@ -69,9 +69,8 @@ public static class OptionsPanel
         // Last, so that showing it moves nothing the player is about to press.
         var loading = UiKit.Row(column.Transform, "Loading", Vector2.Zero, Vector2.Zero, spacing: 12).Height(44);
         loading.childForceExpandWidth = false;
-        var ring = UiKit.Panel(loading.Transform, "Spinner", Vector2.Zero, new Vector2(44, 44), UiKit.AccentColour);
-        ring.AddComponent<LayoutElement>().preferredWidth = 44;
-        ring.AddComponent<Spinner>();
+        var spinner = Spinner.Build(loading.Transform, "Spinner", Vector2.Zero, 40, UiKit.AccentColour);
+        spinner.AddComponent<LayoutElement>().preferredWidth = 40;
         var loadingText = UiKit.Label(loading.Transform, "Loading Text", string.Empty, Vector2.Zero, Vector2.Zero, 24, TextAnchor.MiddleLeft, UiKit.MutedTextColour)
             .Phrase("options_loading");
         loadingText.AddComponent<LayoutElement>().flexibleWidth = 1;

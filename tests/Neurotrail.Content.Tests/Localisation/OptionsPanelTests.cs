@@ -61,6 +61,10 @@ public sealed class OptionsPanelTests
             Assert.True(loading.ActiveSelf);
             Assert.False(Find("Back").GetComponent<Target>()!.IsActiveTarget);
 
+            // Back cannot be hit before the language is ready.
+            GazeClick(Find("Back").GetComponent<Image>()!);
+            Assert.True(panel.ActiveSelf);
+
             files.HoldReads = false;
             files.ReleaseAll();
             Assert.True(game.Host.RunUntil(() => LocalizationBehaviour.ActiveSystem!.CurrentLanguage is { resourcesLoaded: true }, 60));
