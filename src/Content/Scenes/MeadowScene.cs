@@ -31,8 +31,9 @@ public static class MeadowScene
 
         Windmill(new Vector3(5.6f, 0, 7f));
 
-        SceneKit.Label(null, "Title", "Meadow", new Vector3(0, 3.7f, 4f), 0.5f, Color.White);
-        SceneKit.Label(null, "Hint", "Space: next stage   0/1/2: first scene, meadow, cave   P: pause game time", new Vector3(0, 3.2f, 4f), 0.16f, Color.White);
+        SceneKit.PhraseLabel(null, "Title", "room_meadow_title", new Vector3(0, 3.7f, 4f), 0.5f, Color.White);
+        SceneKit.Room(GameplaySettings.GameplayType.NERVE, new Vector3(0, 3.7f, 4f), Color.White);
+        SceneKit.PhraseLabel(null, "Hint", "room_meadow_hint", new Vector3(0, 2.9f, 4f), 0.16f, Color.White);
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();
         keys.AddComponent<GamePauseKey>();
