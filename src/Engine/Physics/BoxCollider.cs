@@ -8,19 +8,23 @@ public sealed class BoxCollider : Collider
     /// <summary>Edge lengths before scaling (a unit cube by default, like the cube primitive).</summary>
     public Vector3 size = Vector3.One;
 
-    private void WorldShape(out Vector3 centre, out Quaternion rotation, out Vector3 extents)
+    // The kept shape: the box's turn and its half edge lengths in world units.
+    private Quaternion rotation;
+    private Vector3 extents;
+
+    private protected override void UpdateWorldShape()
     {
-        centre = Transform.Position;
+        worldCentre = Transform.Position;
         rotation = Transform.Rotation;
         extents = Vector3.Abs(size * Transform.LossyScale) * 0.5f;
+        boundingRadius = extents.Length();
     }
 
-    internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    private protected override bool RaycastWorldShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        WorldShape(out var centre, out var rotation, out var extents);
         var inverse = Quaternion.Conjugate(rotation);
-        var localOrigin = Vector3.Transform(origin - centre, inverse);
+        var localOrigin = Vector3.Transform(origin - worldCentre, inverse);
         var localDirection = Vector3.Transform(direction, inverse);
         if (!ShapeMath.RayBox(localOrigin, localDirection, extents, out var t, out var axis) || t > maxDistance)
         {
@@ -33,19 +37,17 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
-    internal override Vector3 ClosestPoint(Vector3 point)
+    private protected override Vector3 ClosestPoint(Vector3 point)
     {
-        WorldShape(out var centre, out var rotation, out var extents);
-        var local = Vector3.Transform(point - centre, Quaternion.Conjugate(rotation));
+        var local = Vector3.Transform(point - worldCentre, Quaternion.Conjugate(rotation));
         var clamped = Vector3.Clamp(local, -extents, extents);
-        return clamped == local ? point : centre + Vector3.Transform(clamped, rotation);
+        return clamped == local ? point : worldCentre + Vector3.Transform(clamped, rotation);
     }
 
-    internal override bool SweepSphere(Vector3 origin, Vector3 direction, float radius, out float distance)
+    private protected override bool SweepSphere(Vector3 origin, Vector3 direction, float radius, out float distance)
     {
-        WorldShape(out var centre, out var rotation, out var extents);
         var inverse = Quaternion.Conjugate(rotation);
-        var localOrigin = Vector3.Transform(origin - centre, inverse);
+        var localOrigin = Vector3.Transform(origin - worldCentre, inverse);
         var localDirection = Vector3.Transform(direction, inverse);
         return ShapeMath.RayRoundedBox(localOrigin, localDirection, extents, radius, out distance);
     }

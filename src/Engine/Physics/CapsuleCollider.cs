@@ -13,44 +13,45 @@ public sealed class CapsuleCollider : Collider
 
     public float height = 2f;
 
-    private void WorldShape(out Vector3 a, out Vector3 b, out float worldRadius)
+    // The kept shape: the axis segment's ends and the world radius.
+    private Vector3 bottom;
+    private Vector3 top;
+    private float worldRadius;
+
+    private protected override void UpdateWorldShape()
     {
         var s = Transform.LossyScale;
-        var centre = Transform.Position;
+        worldCentre = Transform.Position;
         var up = Vector3.Transform(Vector3.UnitY, Transform.Rotation);
         worldRadius = Math.Abs(radius) * Math.Max(Math.Abs(s.X), Math.Abs(s.Z));
         var half = Math.Max(0f, (Math.Abs(height * s.Y) * 0.5f) - worldRadius);
-        a = centre - (up * half);
-        b = centre + (up * half);
+        bottom = worldCentre - (up * half);
+        top = worldCentre + (up * half);
+        boundingRadius = half + worldRadius;
     }
 
-    internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    private protected override bool RaycastWorldShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        WorldShape(out var a, out var b, out var r);
-        if (!ShapeMath.RayCapsule(origin, direction, a, b, r, out var t) || t > maxDistance)
+        if (!ShapeMath.RayCapsule(origin, direction, bottom, top, worldRadius, out var t) || t > maxDistance)
         {
             return false;
         }
 
         var point = origin + (direction * t);
-        var normal = point - ShapeMath.ClosestOnSegment(point, a, b);
+        var normal = point - ShapeMath.ClosestOnSegment(point, bottom, top);
         hit = new RaycastHit(this, point, normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : -direction, t);
         return true;
     }
 
-    internal override Vector3 ClosestPoint(Vector3 point)
+    private protected override Vector3 ClosestPoint(Vector3 point)
     {
-        WorldShape(out var a, out var b, out var r);
-        var axis = ShapeMath.ClosestOnSegment(point, a, b);
+        var axis = ShapeMath.ClosestOnSegment(point, bottom, top);
         var offset = point - axis;
         var length = offset.Length();
-        return length <= r ? point : axis + (offset * (r / length));
+        return length <= worldRadius ? point : axis + (offset * (worldRadius / length));
     }
 
-    internal override bool SweepSphere(Vector3 origin, Vector3 direction, float radius, out float distance)
-    {
-        WorldShape(out var a, out var b, out var r);
-        return ShapeMath.RayCapsule(origin, direction, a, b, r + radius, out distance);
-    }
+    private protected override bool SweepSphere(Vector3 origin, Vector3 direction, float radius, out float distance) =>
+        ShapeMath.RayCapsule(origin, direction, bottom, top, worldRadius + radius, out distance);
 }

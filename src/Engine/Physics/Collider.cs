@@ -27,15 +27,32 @@ public abstract class Collider : Behaviour
         return RaycastShape(ray.Origin, ray.Direction, maxDistance, out hit);
     }
 
-    /// <summary>Casts a ray of unit direction; the hit's distance is at most <paramref name="maxDistance"/>.</summary>
-    internal abstract bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit);
+    /// <summary>The world centre of the shape from the last <see cref="UpdateWorldShape"/>.</summary>
+    private protected Vector3 worldCentre;
 
-    /// <summary>The point of the solid shape nearest <paramref name="point"/> (the point itself when inside).</summary>
-    internal abstract Vector3 ClosestPoint(Vector3 point);
+    /// <summary>The radius of a ball around <see cref="worldCentre"/> that holds the whole shape.</summary>
+    private protected float boundingRadius;
+
+    /// <summary>Reads the transform once and keeps the shape in world space for the query under way.</summary>
+    private protected abstract void UpdateWorldShape();
+
+    /// <summary>A ray test against the kept shape; the hit's distance is at most <paramref name="maxDistance"/>.</summary>
+    private protected abstract bool RaycastWorldShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit);
+
+    /// <summary>The point of the kept solid shape nearest <paramref name="point"/> (the point itself when inside).</summary>
+    private protected abstract Vector3 ClosestPoint(Vector3 point);
 
     /// <summary>The first distance along the ray at which a sphere of <paramref name="radius"/> centred on it touches
-    /// the shape, when the sphere does not touch it at the start.</summary>
-    internal abstract bool SweepSphere(Vector3 origin, Vector3 direction, float radius, out float distance);
+    /// the kept shape, when the sphere does not touch it at the start.</summary>
+    private protected abstract bool SweepSphere(Vector3 origin, Vector3 direction, float radius, out float distance);
+
+    /// <summary>Casts a ray of unit direction; the hit's distance is at most <paramref name="maxDistance"/>.</summary>
+    internal bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        UpdateWorldShape();
+        return Reaches(origin, direction, 0f, maxDistance) && RaycastWorldShape(origin, direction, maxDistance, out hit);
+    }
 
     /// <summary>
     /// Sweeps a sphere along a ray of unit direction: a sphere touching the shape at the start reports distance 0 and
@@ -44,6 +61,12 @@ public abstract class Collider : Behaviour
     internal bool SphereCastShape(Vector3 origin, Vector3 direction, float radius, float maxDistance, out RaycastHit hit)
     {
         hit = default;
+        UpdateWorldShape();
+        if (!Reaches(origin, direction, radius, maxDistance))
+        {
+            return false;
+        }
+
         var nearest = ClosestPoint(origin);
         var offset = origin - nearest;
         if (offset.LengthSquared() <= radius * radius)
@@ -65,6 +88,14 @@ public abstract class Collider : Behaviour
         var awayLength = away.Length();
         hit = new RaycastHit(this, point, awayLength > 1e-6f ? away / awayLength : -direction, distance);
         return true;
+    }
+
+    // Whether the ray's first maxDistance units come within radius of the ball around the shape.
+    private bool Reaches(Vector3 origin, Vector3 direction, float radius, float maxDistance)
+    {
+        var along = Math.Clamp(Vector3.Dot(worldCentre - origin, direction), 0f, maxDistance);
+        var reach = boundingRadius + radius;
+        return Vector3.DistanceSquared(worldCentre, origin + (direction * along)) <= reach * reach;
     }
 
     protected internal override void OnActivate() => Physics.Register(this);

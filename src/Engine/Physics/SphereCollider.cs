@@ -8,17 +8,18 @@ public sealed class SphereCollider : Collider
     /// <summary>The radius before scaling.</summary>
     public float radius = 0.5f;
 
-    private void WorldShape(out Vector3 centre, out float worldRadius)
+    private protected override void UpdateWorldShape()
     {
         var s = Transform.LossyScale;
-        centre = Transform.Position;
-        worldRadius = Math.Abs(radius) * Math.Max(Math.Abs(s.X), Math.Max(Math.Abs(s.Y), Math.Abs(s.Z)));
+        worldCentre = Transform.Position;
+        boundingRadius = Math.Abs(radius) * Math.Max(Math.Abs(s.X), Math.Max(Math.Abs(s.Y), Math.Abs(s.Z)));
     }
 
-    internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    private protected override bool RaycastWorldShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        WorldShape(out var centre, out var r);
+        var centre = worldCentre;
+        var r = boundingRadius;
         if (!ShapeMath.RaySphere(origin, direction, centre, r, out var t) || t > maxDistance)
         {
             return false;
@@ -30,17 +31,15 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
-    internal override Vector3 ClosestPoint(Vector3 point)
+    private protected override Vector3 ClosestPoint(Vector3 point)
     {
-        WorldShape(out var centre, out var r);
+        var centre = worldCentre;
+        var r = boundingRadius;
         var offset = point - centre;
         var length = offset.Length();
         return length <= r ? point : centre + (offset * (r / length));
     }
 
-    internal override bool SweepSphere(Vector3 origin, Vector3 direction, float radius, out float distance)
-    {
-        WorldShape(out var centre, out var r);
-        return ShapeMath.RaySphere(origin, direction, centre, r + radius, out distance);
-    }
+    private protected override bool SweepSphere(Vector3 origin, Vector3 direction, float radius, out float distance) =>
+        ShapeMath.RaySphere(origin, direction, worldCentre, boundingRadius + radius, out distance);
 }
