@@ -39,7 +39,12 @@ public static class SystemRegistry
         new("Browser", null, null, UrlOpener.Reset),
         new("Hooks", null, null, World.Reset),
         new("Frame loop", null, null, EngineLoop.Reset),
-        new("Input", null, null, static () => Input.State = new InputState()),
+        new("Input", null, null, static () =>
+        {
+            Input.State = new InputState();
+            Input.DeviceOrientation = DeviceOrientation.LandscapeLeft;
+            HeadLook.Reset();
+        }),
         new("Launch values", null, null, LaunchValues.Reset),
         new("Platform", null, null, PlatformInfo.Reset),
         new("Time", null, null, static () => EngineTime.Reset(new ManualClock())),

@@ -5,8 +5,6 @@ namespace Neurotrail.Engine;
 /// <summary>The current frame's keys, pointer and screen.</summary>
 public static class Input
 {
-    static Input() => EngineHost.Stopped += () => DeviceOrientation = DeviceOrientation.LandscapeLeft;
-
     internal static InputState State { get; set; } = new();
 
     public static bool GetKey(Key key) => State.Down[(int)key];
