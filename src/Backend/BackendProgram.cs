@@ -81,7 +81,7 @@ public static class BackendProgram
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)
         {
-            return 0;
+            return addAccount is null ? 0 : await Fail(error, "cancelled, no account added", 1).ConfigureAwait(false);
         }
         catch (Exception e)
         {

@@ -12,4 +12,6 @@ using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, contex
     context.Cancel = true;
     stop.Cancel();
 });
-return await BackendProgram.RunAsync(args, Console.In, Console.Out, Console.Error, stop.Token);
+// At a terminal the password is typed without echo; piped input is read as it comes.
+TextReader input = Console.IsInputRedirected ? Console.In : new HiddenConsoleInput("Password: ");
+return await BackendProgram.RunAsync(args, input, Console.Out, Console.Error, stop.Token);
