@@ -63,6 +63,43 @@ public sealed class RequestLimitTests
         Assert.Equal(TooLarge, reply.Text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task WithoutTheFaultLayerTheWebServersOwnLimitGivesTheSameReply(bool chunked)
+    {
+        using var folder = new TempFolder();
+        await using RunningBackend backend = await BackendService.StartAsync(new BackendOptions
+        {
+            DatabasePath = folder.File("b.db"),
+            LocalMode = true,
+            ConfigureLogging = new CapturedLogs().Attach,
+        });
+        using var http = new HttpClient { BaseAddress = backend.Address };
+        byte[] body = Padded(ServiceHost.LoginBody("big@example.org", "pw"), BackendLimits.MaxBodyBytes + 1);
+        using HttpContent content = chunked ? new StreamContent(new MemoryStream(body)) : new ByteArrayContent(body);
+        content.Headers.ContentType = new("application/json");
+
+        using HttpResponseMessage response = await http.PostAsync(ServiceHost.LoginPath, content);
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        Assert.Equal(TooLarge, await response.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task AFailureInsideTheServiceIs500WithoutDetails()
+    {
+        await using ServiceHost host = await ServiceHost.StartAsync();
+        await host.Backend.Service.Store.DisposeAsync();
+
+        Reply reply = await host.PostAsync(ServiceHost.LoginPath, ServiceHost.LoginBody("late@example.org", "pw"));
+
+        Assert.Equal(HttpStatusCode.InternalServerError, reply.Status);
+        Assert.Equal("""{"error":{"id":"server_error","message":"The server could not handle the request."}}""", reply.Text);
+        Assert.Contains(host.Logs.Lines, line => line.StartsWith("Error Neurotrail.Backend: POST /v1/device/linkByCredentials failed", StringComparison.Ordinal));
+        Assert.DoesNotContain("late@example.org", host.Logs.All, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task ABodyOfExactlyOneMebibyteIsRead()
     {
