@@ -13,17 +13,11 @@ public sealed class TestEngine : IDisposable
     private readonly bool ownsData;
     private bool disposed;
 
-    /// <summary>Makes the host (not started); <paramref name="options"/> must leave <c>DataDir</c> unset.</summary>
-    public TestEngine(EngineHostOptions? options = null)
-        : this(options, null)
-    {
-    }
-
     /// <summary>
-    /// Makes a host (not started) on <paramref name="sharedData"/>, a folder the test owns and outlives this host:
-    /// for a second host (a restart, a copy taken at a crash) on the data of a first.
+    /// Makes the host (not started); <paramref name="options"/> must leave <c>DataDir</c> unset. A test that starts
+    /// the game twice on one device passes its own <paramref name="data"/> folder, which it then disposes itself.
     /// </summary>
-    public TestEngine(EngineHostOptions? options, TestFolder? sharedData)
+    public TestEngine(EngineHostOptions? options = null, TestFolder? data = null)
     {
         options ??= new EngineHostOptions();
         if (options.DataDir is not null)
@@ -32,8 +26,8 @@ public sealed class TestEngine : IDisposable
         }
 
         Log = new CaptureLogSink();
-        ownsData = sharedData is null;
-        Data = sharedData ?? new TestFolder();
+        ownsData = data is null;
+        Data = data ?? new TestFolder();
         try
         {
             Host = new EngineHost(WithDataDir(options, Data.Path));
@@ -63,6 +57,9 @@ public sealed class TestEngine : IDisposable
 
     /// <summary>Declares a line the test provokes: lines at <paramref name="level"/> starting with <paramref name="start"/>.</summary>
     public void ExpectLog(LogLevel level, string start) => Log.Expect(level, start);
+
+    /// <summary>Tolerates lines at <paramref name="level"/> starting with <paramref name="start"/>, written or not.</summary>
+    public void AllowLog(LogLevel level, string start) => Log.Allow(level, start);
 
     public void Start() => Host.Start();
 

@@ -30,6 +30,7 @@ public static class SystemRegistry
         new("Asset addressing", null, null, Addressing.AssetAddressing.Reset),
         new("Clip animation", FramePhase.Evaluation, AnimationSystem.Evaluate, AnimationSystem.Reset),
         new("Animators", FramePhase.Evaluation, AnimatorEvaluation.Update, AnimatorEvaluation.Reset),
+        new("Timeline", FramePhase.Evaluation, Timeline.TimelineEvaluation.Update, Timeline.TimelineEvaluation.Reset),
         new("Particles", FramePhase.Evaluation, ParticleSimulation.Update, ParticleSimulation.Reset),
         new("UI layout", FramePhase.EndOfFrame, UISystem.Update, UISystem.Reset),
         new("Audio", FramePhase.EndOfFrame, AudioSystem.Update, AudioSystem.Reset),
@@ -39,7 +40,12 @@ public static class SystemRegistry
         new("Browser", null, null, UrlOpener.Reset),
         new("Hooks", null, null, World.Reset),
         new("Frame loop", null, null, EngineLoop.Reset),
-        new("Input", null, null, Input.Reset),
+        new("Input", null, null, static () =>
+        {
+            Input.Reset();
+            Input.DeviceOrientation = DeviceOrientation.LandscapeLeft;
+            HeadLook.Reset();
+        }),
         new("Launch values", null, null, LaunchValues.Reset),
         new("Platform", null, null, PlatformInfo.Reset),
         new("Preferences", null, null, Preferences.Reset),

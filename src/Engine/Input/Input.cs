@@ -135,4 +135,7 @@ public static class Input
 
         return keys;
     }
+
+    /// <summary>How the device is held. A desktop window is always landscape-left; every host starts there.</summary>
+    public static DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.LandscapeLeft;
 }

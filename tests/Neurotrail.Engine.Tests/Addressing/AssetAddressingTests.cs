@@ -414,4 +414,23 @@ public sealed class AssetAddressingTests
         Assert.All(new[] { escaped, rooted, dotted }, h => Assert.IsType<KeyNotFoundException>(h.Error));
         Assert.DoesNotContain("../secret.csv", source.Reads);
     }
+
+    [Theory]
+    [InlineData("Audio/Music/menu.wav", true)]
+    [InlineData("Audio/Music/missing.wav", false)]
+    [InlineData("Localization/nl_NL/text/room.csv", false)] // a text, not a sound
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_clip_reference_loads_its_sound_by_key(string? key, bool loads)
+    {
+        using var host = StartOver(Content().Add("Audio/Music/menu.wav", Wav()));
+        var reference = new AudioClipReference(key);
+
+        var handle = reference.Load();
+        host.RunFrames(2);
+
+        Assert.Equal(loads ? AsyncStatus.Succeeded : AsyncStatus.Failed, handle.Status);
+        Assert.Equal(loads ? "menu" : null, handle.Result?.Name);
+        Assert.Equal(loads ? 2 : 0, handle.Result?.Samples ?? 0);
+    }
 }
