@@ -217,13 +217,15 @@ public sealed class LoopbackRequestTests
 
     public static TheoryData<string, string, string> RefusedHeaders => new()
     {
-        { "a line feed in the value", "X-Token", "a\nInjected: 1" },
-        { "a carriage return in the value", "X-Token", "a\rInjected: 1" },
-        { "a line break in a known header", "Authorization", "Bearer a\r\nInjected: 1" },
-        { "a line break in the content type", "Content-Type", "application/json\r\nInjected: 1" },
-        { "a name with a space", "X Token", "a" },
-        { "a name with a colon", "X-Token:", "a" },
-        { "a name with a line break", "X-Token\r\nInjected", "a" },
+        { "a line feed in the value", "X-Token", "secret\nInjected: 1" },
+        { "a carriage return in the value", "X-Token", "secret\rInjected: 1" },
+        { "a line break in a known header", "Authorization", "Bearer secret\r\nInjected: 1" },
+        { "a line break in the content type", "Content-Type", "application/json\r\nInjected: secret" },
+        { "a value the header's format refuses", "Content-Type", "secret/" },
+        { "a name with a space", "X Token", "secret" },
+        { "a name with a colon", "X-Token:", "secret" },
+        { "a name with a line break", "X-Token\r\nInjected", "secret" },
+        { "no name", "", "secret" },
     };
 
     [Theory]
@@ -246,6 +248,7 @@ public sealed class LoopbackRequestTests
         Assert.Equal((true, false, true, 0), (request.IsDone, request.Succeeded, request.IsNetworkError, request.StatusCode));
         Assert.StartsWith("The header '", request.Error);
         Assert.DoesNotContain('\n', request.Error);
+        Assert.DoesNotContain("secret", request.Error);
         Assert.Equal(0, server.Accepted);
         Assert.Equal(0, WebRequests.RunningCount);
     }
