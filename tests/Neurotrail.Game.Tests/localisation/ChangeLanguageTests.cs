@@ -13,6 +13,11 @@ public class ChangeLanguageTests
 
     private const string RemoteWithoutEnglish = """{"Collection":[{"locale":"nl_NL","translations":[]}]}""";
 
+    private const string NotFoundXx = "[LocalizationSystem] Could not find language for locale: xx_XX";
+
+    private const string FallingBackXx =
+        "[LocalizationSystem] Failed to set language: xx_XX defaulting back to first available default language: en_US";
+
     private static bool Ready(LocalizationSystem system, string locale) =>
         system.CurrentLanguage is { resourcesLoaded: true } l && l.locale == locale;
 
@@ -24,10 +29,6 @@ public class ChangeLanguageTests
         scope.Text("fr_FR", "room", "id,text\nroom_title,La chambre\n");
         return scope;
     }
-
-    private const string NotFoundXx = "[LocalizationSystem] Could not find language for locale: xx_XX";
-    private const string FallingBackXx =
-        "[LocalizationSystem] Failed to set language: xx_XX defaulting back to first available default language: en_US";
 
     // Each case: the lines it must print, then the error lines it provokes (beyond a failed remote fetch).
     public static TheoryData<string, string?, string?, bool, string, string, string[], string[]> Changes => new()
