@@ -40,11 +40,14 @@ public sealed class AssetManifestTests
         Assert.Equal(expected, manifest.Except(made).Order(StringComparer.Ordinal));
         Assert.Equal(made.Length, made.Count(key => key.Contains("/voice_m/")) * 2);
 
-        using var host = new EngineHost(new EngineHostOptions
+        using var host = new TestEngine(new EngineHostOptions { Scenes = new SceneCatalogue() });
+
+        // The game's start-up hooks run here without a language host, and print what such a start always prints.
+        foreach (var line in TestGame.StartWithoutLanguageHost)
         {
-            Scenes = new SceneCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+            host.AllowLog(LogLevel.Error, line);
+        }
+
         host.Start();
         AssetAddressing.Source = MemoryAssetSource.FromFolder(AppContext.BaseDirectory);
         var loads = manifest.Select(AssetAddressing.LoadAsset).ToArray();

@@ -377,25 +377,20 @@ public sealed class AssetAddressingTests
     [Fact]
     public async Task The_folder_source_reads_its_manifest_and_no_file_outside_its_folder()
     {
-        var root = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N"));
+        using var folder = new TestFolder();
+        var root = folder.Path;
         var content = Path.Combine(root, "content");
         Directory.CreateDirectory(Path.Combine(content, "Localization", "nl_NL", "text"));
         File.WriteAllText(Path.Combine(root, "secret.csv"), "outside");
         File.WriteAllText(Path.Combine(content, "Localization", "nl_NL", "text", "room.csv"), "id,text\n");
         File.WriteAllLines(Path.Combine(content, FileAssetSource.ManifestFileName), [RoomNl, "../secret.csv"]);
         IAssetSource source = new FileAssetSource(content);
-        try
+
+        Assert.Equal([RoomNl, "../secret.csv"], await source.ReadManifestAsync(CancellationToken.None));
+        Assert.Equal("id,text\n"u8.ToArray(), await source.ReadAsync(RoomNl, CancellationToken.None));
+        foreach (var outside in new[] { "../secret.csv", Path.Combine(root, "secret.csv"), "Localization/../../secret.csv" })
         {
-            Assert.Equal([RoomNl, "../secret.csv"], await source.ReadManifestAsync(CancellationToken.None));
-            Assert.Equal("id,text\n"u8.ToArray(), await source.ReadAsync(RoomNl, CancellationToken.None));
-            foreach (var outside in new[] { "../secret.csv", Path.Combine(root, "secret.csv"), "Localization/../../secret.csv" })
-            {
-                await Assert.ThrowsAsync<ArgumentException>(() => source.ReadAsync(outside, CancellationToken.None));
-            }
-        }
-        finally
-        {
-            Directory.Delete(root, true);
+            await Assert.ThrowsAsync<ArgumentException>(() => source.ReadAsync(outside, CancellationToken.None));
         }
     }
 

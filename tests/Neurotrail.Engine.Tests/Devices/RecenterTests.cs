@@ -19,10 +19,9 @@ public sealed class RecenterTests
     public void Recentring_turns_the_head_s_yaw_back_to_the_rig_s_forward_and_keeps_its_pitch()
     {
         var mouse = new ScriptedMouse();
-        using var host = new EngineHost(new EngineHostOptions
+        using var host = new TestEngine(new EngineHostOptions
         {
             Scenes = new SceneCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
             RunStartupHooks = false,
             Input = mouse,
         });

@@ -4,11 +4,12 @@ namespace Neurotrail.Tools.Tests.VoiceBuild;
 
 public sealed class EspeakSynthesizerTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestFolder temp = new();
+    private readonly string folder;
 
-    public EspeakSynthesizerTests() => Directory.CreateDirectory(folder);
+    public EspeakSynthesizerTests() => folder = temp.Path;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temp.Dispose();
 
     /// <summary>
     /// A stand-in program that records its arguments, one a line, and the text file it was given, and writes a

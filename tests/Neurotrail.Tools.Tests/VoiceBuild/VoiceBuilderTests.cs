@@ -5,12 +5,14 @@ namespace Neurotrail.Tools.Tests.VoiceBuild;
 
 public sealed class VoiceBuilderTests : IDisposable
 {
-    private readonly string content = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestFolder temp = new();
+    private readonly string content;
     private readonly string output;
     private readonly StringWriter log = new();
 
     public VoiceBuilderTests()
     {
+        content = temp.Path;
         output = Path.Combine(content, "obj");
         var fixtures = Path.Combine(AppContext.BaseDirectory, "Fixtures");
         foreach (var file in Directory.EnumerateFiles(fixtures, "*", SearchOption.AllDirectories))
@@ -21,7 +23,7 @@ public sealed class VoiceBuilderTests : IDisposable
         }
     }
 
-    public void Dispose() => Directory.Delete(content, recursive: true);
+    public void Dispose() => temp.Dispose();
 
     private string Phrases(string locale, string file) => Path.Combine(content, "Localization", locale, "text", file);
 

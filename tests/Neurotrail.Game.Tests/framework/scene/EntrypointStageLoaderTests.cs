@@ -13,28 +13,27 @@ public sealed class EntrypointStageLoaderTests : IDisposable
     private const string List =
         """{"Collection":[{"locale":"en_US","translations":[{"locale":"en_US","name":"English"}]}]}""";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "neurotrail-entry-" + Guid.NewGuid().ToString("N"));
-    private readonly CaptureLogSink log = new();
+    // One device: every start in a test runs over this data folder.
+    private readonly TestFolder folder = new();
     private readonly List<string> loads = [];
-    private EngineHost? host;
+    private TestEngine? host;
     private LocalizationSystem localization = null!;
     private MemoryAssetSource files = null!;
 
     public void Dispose()
     {
-        host?.Dispose();
-        Scheduler.Kill();
-        log.Dispose();
         try
         {
-            Directory.Delete(folder, true);
+            host?.Dispose();
         }
-        catch (IOException)
+        finally
         {
+            Scheduler.Kill();
+            folder.Dispose();
         }
     }
 
-    private string RecordFile => Path.Combine(folder, "data", "OfflineData", "OfflineData_0000", "data.json");
+    private string RecordFile => Path.Combine(folder.Path, "data", "OfflineData", "OfflineData_0000", "data.json");
 
     private bool FlagStored => File.Exists(RecordFile) && File.ReadAllText(RecordFile).Contains("\"hasDoneIntroduction\":true", StringComparison.Ordinal);
 
@@ -48,7 +47,11 @@ public sealed class EntrypointStageLoaderTests : IDisposable
             .Register("Empty", 1, _ => new SceneObject("Nothing"))
             .Register("Intro", 2, _ => new SceneObject("In Intro"))
             .Register("Menu", 3, _ => new SceneObject("In Menu"));
-        host = new EngineHost(new EngineHostOptions { Scenes = catalogue, DataDir = folder });
+        host = new TestEngine(new EngineHostOptions { Scenes = catalogue }, folder);
+
+        // Every start here has no language host: the remote list cannot be fetched, and the built-in one is used.
+        host.AllowLog(LogLevel.Error, "[LocalizationResourceProvider] Failed to get remote available language list");
+        host.AllowLog(LogLevel.Error, "[LocalizationSystem] Not setting remote language list, received list is null!");
         host.Start();
         files = new MemoryAssetSource();
         if (languageLoads)
@@ -110,7 +113,7 @@ public sealed class EntrypointStageLoaderTests : IDisposable
         Start();
         Assert.True(host!.RunUntil(() => loads.Count > 0, 100));
         Assert.Equal(["Intro (flag stored)"], loads);
-        Assert.Equal(1, log.Messages.Count(m => m == "Waiting for the language to initialize"));
+        Assert.Equal(1, host.Log.Messages.Count(m => m == "Waiting for the language to initialize"));
 
         loads.Clear();
         Start();
@@ -125,19 +128,21 @@ public sealed class EntrypointStageLoaderTests : IDisposable
         host!.RunFrames(1);
 
         Assert.Equal(["Intro (flag stored)"], loads);
-        Assert.DoesNotContain("Waiting for the language to initialize", log.Messages);
+        Assert.DoesNotContain("Waiting for the language to initialize", host.Log.Messages);
     }
 
     [Fact]
     public void Without_any_texts_the_loader_tells_the_player_after_ten_seconds_and_keeps_waiting()
     {
         var loader = Start(languageLoads: false);
-        host!.RunFrames(60 * 9);
+        host!.ExpectLog(LogLevel.Error, "[LocalizationSystem] Failed to load resource for language: en_US reverting back to default language");
+        host.ExpectLog(LogLevel.Error, "[EntrypointStageLoader] The game's texts could not be loaded.");
+        host.RunFrames(60 * 9);
         Assert.False(loader.textsMissingNotice!.ActiveSelf);
 
         host.RunFrames(70);
         Assert.True(loader.textsMissingNotice.ActiveSelf);
-        Assert.Contains("[EntrypointStageLoader] The game's texts could not be loaded.", log.MessagesAt(LogLevel.Error));
+        Assert.Contains("[EntrypointStageLoader] The game's texts could not be loaded.", host.Log.MessagesAt(LogLevel.Error));
         Assert.Empty(loads);
         Assert.False(FlagStored);
     }

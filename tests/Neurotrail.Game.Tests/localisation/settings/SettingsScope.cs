@@ -10,7 +10,8 @@ namespace Neurotrail.Game.Tests.Localisation.Settings;
 
 /// <summary>
 /// The settings services as the framework root carries them (localisation, play sessions, guest settings, the
-/// settings owner), over English and Dutch phrase files in memory and a data folder that outlives restarts.
+/// settings owner), over English and Dutch phrase files in memory (a room title and the voice names) and a data
+/// folder that outlives restarts. Each start is a strict test host over that folder.
 /// </summary>
 internal sealed class SettingsScope : IDisposable
 {
@@ -20,19 +21,21 @@ internal sealed class SettingsScope : IDisposable
     private readonly SceneType guestType = new() { Name = "GuestSettingsDataSystem" };
     private readonly string builtInList;
     private readonly bool withListener;
-    private EngineHost? host;
+    private TestEngine? host;
 
     public SettingsScope(string uiCulture = "en-US", string hmdModel = "", Action? beforeServices = null, string builtInList = BuiltInList, bool withListener = true)
     {
         this.builtInList = builtInList;
         this.withListener = withListener;
-        Folder = Path.Combine(Path.GetTempPath(), "neurotrail-settings-" + Guid.NewGuid().ToString("N"));
+        Data = new TestFolder();
         Log = new CaptureLogSink();
         Start(uiCulture, hmdModel, beforeServices);
     }
 
-    public string Folder { get; }
+    /// <summary>The device's data folder, kept across restarts.</summary>
+    public TestFolder Data { get; }
 
+    /// <summary>Every line since the scope was made, restarts included; each start's host judges its own lines.</summary>
     public CaptureLogSink Log { get; }
 
     public BoolValue Subtitles { get; private set; } = null!;
@@ -48,12 +51,12 @@ internal sealed class SettingsScope : IDisposable
     public GuestSettingsDataSystem Guests { get; private set; } = null!;
 
     /// <summary>Only the files under the guest settings' data name.</summary>
-    public string GuestFile => Path.Combine(Folder, "data", "GuestSettings", "GuestSettings_0000", "data.json");
+    public string GuestFile => Path.Combine(Data.Path, "data", "GuestSettings", "GuestSettings_0000", "data.json");
 
     /// <summary>The guest record's file as written, byte-order mark included.</summary>
     public string GuestJson => System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(GuestFile));
 
-    public EngineHost Host => host!;
+    public TestEngine Host => host!;
 
     public MemoryAssetSource Files { get; private set; } = null!;
 
@@ -62,18 +65,25 @@ internal sealed class SettingsScope : IDisposable
     {
         host?.Dispose();
         Scheduler.Kill();
-        host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = new SceneCatalogue().Register("First", 0, _ => new SceneObject("Schedulers").AddComponent<SchedulerBehaviour>()),
-            DataDir = Folder,
-        });
+        host = new TestEngine(
+            new EngineHostOptions
+            {
+                Scenes = new SceneCatalogue().Register("First", 0, _ => new SceneObject("Schedulers").AddComponent<SchedulerBehaviour>()),
+            },
+            Data);
+
+        // No start here has a language host: the remote list cannot be fetched, and the built-in one is used.
+        host.AllowLog(LogLevel.Error, "[LocalizationResourceProvider] Failed to get remote available language list");
+        host.AllowLog(LogLevel.Error, "[LocalizationSystem] Not setting remote language list, received list is null!");
         host.Start();
         host.RunFrames(1);
         PlatformInfo.UICultureName = uiCulture;
         XRDevice.Model = hmdModel;
         Files = new MemoryAssetSource()
             .Add("Localization/en_US/text/room.csv", "id,text\nroom_title,Hello\n")
-            .Add("Localization/nl_NL/text/room.csv", "id,text\nroom_title,Hallo\n");
+            .Add("Localization/nl_NL/text/room.csv", "id,text\nroom_title,Hallo\n")
+            .Add("Localization/en_US/text/voice.csv", "id,text\nvoice_woman,Woman\nvoice_man,Man\n")
+            .Add("Localization/nl_NL/text/voice.csv", "id,text\nvoice_woman,Vrouw\nvoice_man,Man\n");
         AssetAddressing.Source = Files;
         beforeServices?.Invoke();
 
@@ -128,15 +138,15 @@ internal sealed class SettingsScope : IDisposable
 
     public void Dispose()
     {
-        host?.Dispose();
-        Scheduler.Kill();
-        Log.Dispose();
         try
         {
-            Directory.Delete(Folder, true);
+            host?.Dispose();
         }
-        catch (IOException)
+        finally
         {
+            Scheduler.Kill();
+            Log.Dispose();
+            Data.Dispose();
         }
     }
 
