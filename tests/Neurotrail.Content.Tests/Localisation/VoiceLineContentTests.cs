@@ -127,4 +127,34 @@ public sealed class VoiceLineContentTests
         Assert.True(source.IsPlaying);
         Assert.True(game.Host.RunUntil(() => !display.SceneObject.ActiveSelf, 60 * 20));
     }
+
+    [Fact]
+    public void In_the_first_room_v_speaks_the_greeting_and_b_and_m_speak_from_speakers_that_stop_each_other()
+    {
+        using var game = new GameRun();
+        game.Host.RunFrames(2);
+        var player = SceneOrganiser.Instance.GetUnique<AudioLinePlayer>()!;
+        var b = AllSources().Single(s => s.Name == "Speaker B");
+        var m = AllSources().Single(s => s.Name == "Speaker M");
+
+        game.Keys.Press(Key.V);
+        game.Host.RunFrames(2);
+        Assert.Equal(VoiceLines.StartGreetingId, player.CurrentLine?.Name);
+        Assert.True(player.CurrentTarget!.IsPlaying);
+
+        game.Keys.Press(Key.B);
+        game.Host.RunFrames(2);
+        Assert.True(b.IsPlaying);
+        Assert.Same(player.CurrentLine!.maleAudio, b.clip);
+
+        game.Keys.Press(Key.M);
+        game.Host.RunFrames(2);
+        Assert.True(m.IsPlaying);
+        Assert.Same(player.CurrentLine!.femaleAudio, m.clip);
+        Assert.False(b.IsPlaying);
+        Assert.True(player.CurrentTarget!.IsPlaying);
+    }
+
+    private static IEnumerable<AudioSource> AllSources() =>
+        SceneManager.GetActiveScene().GetRootObjects().SelectMany(r => r.GetComponentsInChildren<AudioSource>(true));
 }
