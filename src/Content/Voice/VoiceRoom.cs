@@ -13,7 +13,7 @@ namespace Neurotrail.Content;
 public static class VoiceRoom
 {
     /// <summary>Where the subtitle sits: below the centre of a 1920 by 1080 view, near its lower edge.</summary>
-    public static readonly Vector2 SubtitleCentre = new(0, -440);
+    public static readonly Vector2 SubtitleCentre = new(0, -410);
 
     public static AudioLinePlayer Build(Camera head)
     {
