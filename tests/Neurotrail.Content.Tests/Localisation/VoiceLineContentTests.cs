@@ -155,6 +155,33 @@ public sealed class VoiceLineContentTests
         Assert.True(player.CurrentTarget!.IsPlaying);
     }
 
+    [Fact]
+    public void The_next_line_speaks_the_chosen_language_and_voice_and_a_change_mid_line_holds_that_line()
+    {
+        using var game = new GameRun();
+        game.Host.RunFrames(2);
+        var player = SceneOrganiser.Instance.GetUnique<AudioLinePlayer>()!;
+        var system = LocalizationBehaviour.ActiveSystem!;
+        GameSettings.VoiceOverGender.Value = true;
+        game.Keys.Press(Key.V);
+        game.Host.RunFrames(30);
+        var source = player.CurrentTarget!;
+        Assert.True(source.IsPlaying);
+
+        SceneOrganiser.Instance.GetUnique<SettingsListener>()!.LanguageLocale = "nl_NL";
+        Assert.True(game.Host.RunUntil(() => system.CurrentLanguage is { locale: "nl_NL", resourcesLoaded: true }, 120));
+        var dutchMale = system.CurrentLanguage!.Find(VoiceLines.StartGreetingId, AudioLine.Gender.MAN);
+        Assert.NotNull(dutchMale);
+        Assert.Same(dutchMale, source.clip);
+        Assert.True(source.IsPaused);
+
+        GameSettings.VoiceOverGender.Value = false;
+        game.Keys.Press(Key.V);
+        game.Host.RunFrames(2);
+        Assert.Same(system.CurrentLanguage.Find(VoiceLines.StartGreetingId, AudioLine.Gender.WOMAN), source.clip);
+        Assert.True(source.IsPlaying);
+    }
+
     private static IEnumerable<AudioSource> AllSources() =>
         SceneManager.GetActiveScene().GetRootObjects().SelectMany(r => r.GetComponentsInChildren<AudioSource>(true));
 }
