@@ -29,5 +29,6 @@ public static class CaveScene
         SceneKit.Room(GameplaySettings.GameplayType.BRAIN, new Vector3(0, 2.6f, 7.9f), new Color(1f, 0.9f, 0.8f));
         SceneKit.PhraseLabel(null, "Hint", "room_cave_hint", new Vector3(0, 1.8f, 7.9f), 0.16f, new Color(1f, 0.9f, 0.8f));
         new SceneObject("Stage Keys").AddComponent<StageKeys>();
+        VoiceRoom.Build(head);
     }
 }

@@ -38,6 +38,13 @@ public static class MeadowScene
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();
         keys.AddComponent<GamePauseKey>();
+
+        // The hint is spoken when the meadow starts; P holds the line and its subtitle with the game.
+        VoiceRoom.Build(head);
+        var hint = new SceneObject("Meadow Voice");
+        var lines = hint.AddComponent<PlayAudioLines>();
+        lines.audioLines.Add(VoiceLines.Get(VoiceLines.MeadowHintId));
+        hint.AddComponent<SpeakOnStart>().lines = lines;
     }
 
     // A windmill whose sails turn and chime on game time: a pause of the game holds both.
