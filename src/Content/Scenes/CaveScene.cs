@@ -36,5 +36,6 @@ public static class CaveScene
         var drip = new SceneObject("Drip");
         drip.Transform.LocalPosition = new Vector3(1.5f, 3.9f, 5f);
         RoomSound.Every(drip, 2.3f, 0.5f, RandomAudio.Strategy.LOOP, 1, SoundBank.Drip).delayBeforePlay = 0.6f;
+        VoiceRoom.Build(head);
     }
 }

@@ -38,6 +38,13 @@ public static class MeadowScene
         keys.AddComponent<GamePauseKey>();
         keys.AddComponent<ComplimentKey>();
         RoomSound.Music(SoundBank.MeadowMusic);
+
+        // The hint is spoken when the meadow starts; P holds the line and its subtitle with the game.
+        VoiceRoom.Build(head);
+        var hint = new SceneObject("Meadow Voice");
+        var lines = hint.AddComponent<PlayAudioLines>();
+        lines.audioLines.Add(VoiceLines.Get(VoiceLines.MeadowHintId));
+        hint.AddComponent<SpeakOnStart>().lines = lines;
     }
 
     // A windmill whose sails turn and chime on game time: a pause of the game holds both. The chimes come in a

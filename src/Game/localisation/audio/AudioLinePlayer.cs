@@ -160,8 +160,12 @@ public class AudioLinePlayer : FiberBehaviour, TimeSystem.TimeClient
 
     protected override IEnumerator Initialisation()
     {
-        AnonymousSceneType.Create(this);
+        // Ready to play before it is found: whoever waits for the player may play a line inside its registration,
+        // and taking up the voice gender after that would silence the line just started.
         selfSource = GetComponent<AudioSource>();
+        gender?.AddObserver(OnGenderChanged);
+        ApplyGender();
+        AnonymousSceneType.Create(this);
 
         var localization = SceneOrganiser.WaitForUnique<LocalizationBehaviour>(null);
         yield return localization;
@@ -183,8 +187,6 @@ public class AudioLinePlayer : FiberBehaviour, TimeSystem.TimeClient
             subscribedSystem.LanguageChanged += SwapCurrentLine;
         }
 
-        gender?.AddObserver(OnGenderChanged);
-        ApplyGender();
         yield return this.ScheduleFiber(base.Initialisation());
     }
 

@@ -48,6 +48,24 @@ public sealed class VoiceOverTests : IDisposable
     }
 
     [Fact]
+    public void A_line_asked_for_before_the_player_is_ready_plays_in_the_chosen_voice()
+    {
+        var line = VoiceScope.Line("vo_early", 4, 5);
+        var s = scope = new VoiceScope(withDisplay: false, maleVoice: false, more: _ =>
+        {
+            var lines = new SceneObject("Early Lines").AddComponent<PlayAudioLines>();
+            lines.audioLines = [line];
+            // Waits for the player, which answers inside its registration.
+            lines.Play();
+        });
+
+        s.Step(0.25);
+        Assert.Same(line, s.Player.CurrentLine);
+        Assert.Same(line.femaleAudio, s.SelfSource.clip);
+        Assert.True(s.SelfSource.IsPlaying);
+    }
+
+    [Fact]
     public void An_empty_entry_is_reported_and_the_other_lines_still_play()
     {
         PlayAudioLines lines = null!;

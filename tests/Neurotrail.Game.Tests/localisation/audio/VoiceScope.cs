@@ -22,7 +22,7 @@ internal sealed class VoiceScope : IDisposable
 
     private readonly EngineScope engine;
 
-    public VoiceScope(bool withDisplay = true, Action<Scene>? more = null)
+    public VoiceScope(bool withDisplay = true, Action<Scene>? more = null, bool maleVoice = true)
     {
         engine = new EngineScope(scene =>
         {
@@ -40,7 +40,7 @@ internal sealed class VoiceScope : IDisposable
             };
             localization.SetActive(true);
 
-            MaleVoice = Value(true);
+            MaleVoice = Value(maleVoice);
             Subtitles = Value(true);
             var voice = new SceneObject("Voice");
             voice.SetActive(false);
