@@ -182,6 +182,23 @@ public sealed class VoiceLineContentTests
         Assert.True(source.IsPlaying);
     }
 
+    [Fact]
+    public void A_steady_frame_while_a_line_and_its_subtitle_show_allocates_nothing()
+    {
+        using var game = new GameRun();
+        GameSettings.EnableSubtitles.Value = true;
+        Assert.True(game.SwitchWith(Key.D1, GameScenes.Meadow));
+        game.Host.RunFrames(60);
+        Assert.True(SubtitleAdapter.Instance!.SceneObject.ActiveSelf);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.RunFrames(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(SubtitleAdapter.Instance!.SceneObject.ActiveSelf);
+        Assert.Equal(0, allocated);
+    }
+
     private static IEnumerable<AudioSource> AllSources() =>
         SceneManager.GetActiveScene().GetRootObjects().SelectMany(r => r.GetComponentsInChildren<AudioSource>(true));
 }
