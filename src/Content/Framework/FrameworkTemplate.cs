@@ -22,6 +22,9 @@ public static class FrameworkTemplate
     /// <summary>The scene type the time system's object is registered under.</summary>
     public const string TimeSystemTypeKey = "SceneTypes/TimeSystem";
 
+    /// <summary>The scene type of the shared source that interface sounds play on.</summary>
+    public const string UISoundsTypeKey = "SceneTypes/UISounds";
+
     /// <summary>The scene type the guest settings' data system is registered under.</summary>
     public const string GuestSettingsTypeKey = "SceneTypes/GuestSettingsDataSystem";
 
@@ -64,6 +67,20 @@ public static class FrameworkTemplate
         settings.vrMode = GameSettings.VRMode;
         settings.enableSubtitles = GameSettings.EnableSubtitles;
         settings.voiceOverGender = GameSettings.VoiceOverGender;
+
+        // The music and sounds, loaded once; the music's source lives here, so the music carries across stage
+        // switches and each room's StartMusic fades it over. It starts silent, so the first music fades in.
+        root.AddComponent<SoundBank>();
+        var music = Child(root, "Music");
+        var musicSource = music.AddComponent<AudioSource>();
+        musicSource.loop = true;
+        musicSource.volume = 0f;
+        music.AddComponent<MusicPlayer>();
+
+        // The shared source of the interface's clicks, found by its scene type.
+        var uiSounds = Child(root, "UI Sounds");
+        uiSounds.AddComponent<AudioSource>().volume = 0.6f;
+        uiSounds.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(UISoundsTypeKey);
         return root;
     }
 

@@ -7,8 +7,6 @@ namespace Neurotrail.Content;
 /// <summary>A small demonstration stage: green ground under a pale sky, a few trees and a sign.</summary>
 public static class MeadowScene
 {
-    private static AudioClip? chimeClip;
-
     public static void Build(Scene scene)
     {
         var head = SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f));
@@ -38,6 +36,8 @@ public static class MeadowScene
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();
         keys.AddComponent<GamePauseKey>();
+        keys.AddComponent<ComplimentKey>();
+        RoomSound.Music(SoundBank.MeadowMusic);
 
         // The hint is spoken when the meadow starts; P holds the line and its subtitle with the game.
         VoiceRoom.Build(head);
@@ -47,7 +47,8 @@ public static class MeadowScene
         hint.AddComponent<SpeakOnStart>().lines = lines;
     }
 
-    // A windmill whose sails turn and chime on game time: a pause of the game holds both.
+    // A windmill whose sails turn and chime on game time: a pause of the game holds both. The chimes come in a
+    // shuffled order on two sources, so one rings out while the next begins.
     private static void Windmill(Vector3 position)
     {
         var mill = new SceneObject("Windmill");
@@ -71,12 +72,7 @@ public static class MeadowScene
         animation.clip = turn;
         animation.clips.Add(turn);
 
-        var chime = sails.AddComponent<AudioSource>();
-        chime.clip = chimeClip ??= Chime();
-        chime.loop = true;
-        chime.volume = 0.25f;
-        chime.playOnStart = true;
-        sails.AddComponent<PauseHandler>();
+        RoomSound.Every(sails, 1.2f, 0.25f, RandomAudio.Strategy.RANDOM_NO_REPEAT, 2, SoundBank.Chime1, SoundBank.Chime2, SoundBank.Chime3);
     }
 
     // A jet of spray over a stone basin: particles rise, fall back under gravity, shrink and fade. A pause of the
@@ -104,21 +100,5 @@ public static class MeadowScene
         spray.colorOverLifetime = new Gradient(new Color(0.85f, 0.95f, 1f, 0.9f), new Color(1f, 1f, 1f, 0f));
         spray.sharedMaterial = new Material("Spray", new Color(0.75f, 0.88f, 1f), transparent: true) { Unlit = true };
         jet.AddComponent<PauseHandler>();
-    }
-
-    // A soft bell every two seconds: a decaying tone, then quiet.
-    private static AudioClip Chime()
-    {
-        const int rate = 22050;
-        var clip = new AudioClip("Chime", rate * 2, 1, rate);
-        var samples = new float[rate * 2];
-        for (var i = 0; i < rate; i++)
-        {
-            var t = (float)i / rate;
-            samples[i] = 0.4f * MathF.Exp(-5f * t) * (MathF.Sin(2f * MathF.PI * 660f * t) + (0.5f * MathF.Sin(2f * MathF.PI * 1320f * t)));
-        }
-
-        clip.SetData(samples, 0);
-        return clip;
     }
 }

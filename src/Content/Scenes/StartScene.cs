@@ -47,6 +47,7 @@ public static class StartScene
         SceneKit.PhraseLabel(null, "Subtitle", "room_start_subtitle", new Vector3(0, 1.95f, 7.9f), 0.22f, new Color(0.8f, 0.85f, 0.95f));
         SceneKit.PhraseLabel(null, "Hint", "room_start_hint", new Vector3(0, 1.6f, 7.9f), 0.16f, new Color(0.8f, 0.85f, 0.95f));
         new SceneObject("Stage Keys").AddComponent<StageKeys>();
+        RoomSound.Music(SoundBank.MenuMusic);
 
         DemoPanel.Build(point, ShapeSwitch());
         OptionsPanel.Build();

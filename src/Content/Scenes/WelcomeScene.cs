@@ -31,6 +31,7 @@ public static class WelcomeScene
             .Phrase("room_welcome_continue").Height(80);
 
         new SceneObject("Stage Keys").AddComponent<StageKeys>().spaceOnly = true;
+        RoomSound.Music(SoundBank.WelcomeMusic);
         Voice(head);
     }
 

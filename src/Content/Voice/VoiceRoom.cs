@@ -25,6 +25,7 @@ public static class VoiceRoom
         var player = voice.AddComponent<AudioLinePlayer>();
         player.gender = GameSettings.VoiceOverGender;
         player.settings = GameSettings.Gameplay;
+        player.compliments = ComplimentLines.Compliments;
         voice.SetActive(true);
 
         var canvas = UiKit.OverlayCanvas("Subtitle Overlay", sortingOrder: 20);

@@ -15,6 +15,9 @@ public class AudioLinePlayer : FiberBehaviour, TimeSystem.TimeClient
     /// <summary>The shared gameplay settings: what kind of scene runs.</summary>
     public GameplaySettings? settings;
 
+    /// <summary>The compliments the player chooses from for the current gameplay type.</summary>
+    public Compliments? compliments;
+
     /// <summary>The voice-gender setting: true for the male voice.</summary>
     public BoolValue? gender;
 
@@ -108,6 +111,29 @@ public class AudioLinePlayer : FiberBehaviour, TimeSystem.TimeClient
         var promise = new VoidPromise();
         this.ScheduleFiber(PlayAndWaitRoutine(line, extraWait, repeat, promise));
         return promise;
+    }
+
+    /// <summary>
+    /// Unless a line is still sounding on the current source, plays a compliment for the current gameplay type, not
+    /// one of the latest; nothing when there is none for it.
+    /// </summary>
+    public void PlayCompliment()
+    {
+        if (EngineObject.Exists(currentTarget) && currentTarget!.IsPlaying)
+        {
+            return;
+        }
+
+        if (compliments is null || settings is null)
+        {
+            return;
+        }
+
+        var line = compliments.RandomCompliment(settings.CurrentGameplayType);
+        if (line is not null)
+        {
+            Play(line, false);
+        }
     }
 
     public void OnPaused()
