@@ -195,19 +195,11 @@ public sealed class SplineFollower : Behaviour
         moves++;
     }
 
-    protected internal override void OnCreate()
-    {
-        if (!placed)
-        {
-            placed = true;
-            position = HasCurve ? Wrap(startPosition) : startPosition;
-        }
-
-        ApplyPose();
-    }
-
     protected internal override void OnStarted()
     {
+        // Placed here rather than at creation: a follower made at run time is created before its builder has set
+        // its spline and start.
+        Place();
         if (playOnStart)
         {
             Play();
@@ -221,6 +213,8 @@ public sealed class SplineFollower : Behaviour
             tracked = true;
             SplineFollowers.Track(this);
         }
+
+        ApplyPose();
     }
 
     protected internal override void OnDeactivate() => Untrack();
@@ -234,6 +228,8 @@ public sealed class SplineFollower : Behaviour
         {
             return;
         }
+
+        Place();
 
         // One check of the spline per advance; the reads below take it as built.
         var path = spline!;
@@ -399,6 +395,16 @@ public sealed class SplineFollower : Behaviour
     private bool Interrupted(SplinePath path, int token, int version) =>
         moves != token || IsDestroyed || !ReferenceEquals(spline, path) || path.Version != version;
 
+    // Takes the configured start, unless the follower was placed already.
+    private void Place()
+    {
+        if (!placed)
+        {
+            placed = true;
+            position = HasCurve ? Wrap(startPosition) : startPosition;
+        }
+    }
+
     private bool IsAtEnd(int end) => end > 0 ? position >= spline!.LengthAsBuilt : position <= 0f;
 
     // The distance held, wrapped or reflected onto the spline (as last built); one already on it is kept exactly,
@@ -433,7 +439,7 @@ public sealed class SplineFollower : Behaviour
         var splineTransform = path.Transform;
         var splineRotation = splineTransform.Rotation;
         var localUp = Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(splineRotation));
-        path.PoseAsBuilt(position, localUp, out var point, out var rotation);
+        path.PoseAsBuilt(placed ? position : Wrap(startPosition), localUp, out var point, out var rotation);
         Transform.Position = splineTransform.TransformPoint(point);
         if (orient)
         {
