@@ -30,6 +30,7 @@ public static class MeadowScene
         }
 
         Windmill(new Vector3(5.6f, 0, 7f));
+        Trail(new Vector3(0, 0.3f, 2f));
 
         SceneKit.Label(null, "Title", "Meadow", new Vector3(0, 3.7f, 4f), 0.5f, Color.White);
         SceneKit.Label(null, "Hint", "Space: next stage   0/1/2: first scene, meadow, cave   P: pause game time", new Vector3(0, 3.2f, 4f), 0.16f, Color.White);
@@ -68,6 +69,38 @@ public static class MeadowScene
         chime.volume = 0.25f;
         chime.playOnStart = true;
         sails.AddComponent<PauseHandler>();
+    }
+
+    // A bead that runs round and round a low tube in front of the trees, the tube rising a little at its far and
+    // near sides. The ring is made of an open spline whose last point meets its first at the far side.
+    private static void Trail(Vector3 centre)
+    {
+        var trail = new SceneObject("Trail");
+        trail.Transform.LocalPosition = centre;
+        var path = trail.AddComponent<SplinePath>();
+        const int points = 13;
+        for (var i = 0; i < points; i++)
+        {
+            // The last point lies on the first, so the bead's wrap from the end to the start is no jump.
+            var angle = 2f * MathF.PI * i / (points - 1);
+            var point = new SceneObject($"Point {i}");
+            point.Transform.SetParent(trail.Transform, false);
+            point.Transform.LocalPosition = new Vector3(3.2f * MathF.Sin(angle), 0.09f * (1f + MathF.Cos(2f * angle)), 1.3f * MathF.Cos(angle));
+            point.AddComponent<SplineControlPoint>();
+        }
+
+        var tube = trail.AddComponent<SplineTube>();
+        tube.radius = 0.08f;
+        tube.sides = 10;
+        tube.ringSpacing = 0.25f;
+        tube.color = new Color(0.85f, 0.55f, 0.75f);
+
+        var bead = new SceneObject("Bead");
+        var follower = bead.AddComponent<SplineFollower>();
+        follower.Spline = path;
+        follower.Speed = 2.5f;
+        follower.ClampMode = SplineClampMode.Loop;
+        SceneKit.Shape(bead.Transform, PrimitiveType.Sphere, new Vector3(0, 0.16f, 0), new Vector3(0.22f), new Color(1f, 0.85f, 0.3f), "Glow");
     }
 
     // A soft bell every two seconds: a decaying tone, then quiet.
