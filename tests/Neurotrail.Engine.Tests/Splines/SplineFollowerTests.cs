@@ -263,6 +263,42 @@ public sealed class SplineFollowerTests : IDisposable
         Assert.Equal("cp1", Seen());
     }
 
+    [Fact]
+    public void A_copied_rig_rides_its_own_copy_of_the_spline_and_tells_its_own_listener()
+    {
+        var template = new SceneObject("Rig");
+        template.SetActive(false);
+        var path = SplinePathTests.Straight(0, 10, 20);
+        path.Transform.SetParent(template.Transform, false);
+        var rider = new SceneObject("Rider");
+        rider.Transform.SetParent(template.Transform, false);
+        var follower = rider.AddComponent<SplineFollower>();
+        follower.Spline = path;
+        follower.Speed = 10f;
+        follower.StartPosition = 5f;
+        var counter = rider.AddComponent<ReachCounter>();
+        follower.onControlPointReached.AddPersistentListener(counter, nameof(ReachCounter.Reached));
+
+        var copy = EngineObject.Instantiate(template, null);
+        copy.SetActive(true);
+        host.Step(0);
+        host.Step(1);
+
+        var copyFollower = copy.Transform.GetChild(1).SceneObject.GetComponent<SplineFollower>()!;
+        Assert.Same(copy.Transform.GetChild(0).SceneObject.GetComponent<SplinePath>(), copyFollower.Spline);
+        Assert.Equal(15f, copyFollower.AbsolutePosition, 3);
+        Assert.Equal(["Point 1"], copyFollower.GetComponent<ReachCounter>()!.names);
+        Assert.Empty(counter.names);
+        Assert.Equal(5f, follower.AbsolutePosition);
+    }
+
+    private sealed class ReachCounter : Behaviour
+    {
+        public readonly List<string> names = [];
+
+        public void Reached(SplineControlPointEventArgs e) => names.Add(e.ControlPoint.Name);
+    }
+
     private sealed class Watcher : Behaviour
     {
         public SplineFollower? follower;
