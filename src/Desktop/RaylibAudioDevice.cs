@@ -7,12 +7,14 @@ namespace Neurotrail.Desktop;
 /// Plays the game's sounds through the library's audio device. The playback clock is the silent device's (exact,
 /// advanced by the frame's time); this device mirrors it: one library sound per voice, started where the clock
 /// starts, paused, resumed and stopped with it, restarted when a looping voice wraps, and kept at the source's
-/// volume and pitch and the listener's master volume.
+/// volume, mute, pitch and stereo pan and the listener's master volume. One-shots get a library sound each, from
+/// the clip's start, released when their clock ends them. The 3D settings are not applied: sounds are not placed.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : SilentAudioDevice
 {
     private readonly Dictionary<AudioClip, Sound> clipSounds = [];
     private readonly Dictionary<AudioSource, Output> outputs = [];
+    private readonly Dictionary<long, Output> shots = [];
     private bool ready;
     private float masterVolume = -1f;
 
@@ -103,6 +105,11 @@ public sealed unsafe class RaylibAudioDevice : SilentAudioDevice
         {
             Apply(source, output, force: false);
         }
+
+        foreach (var output in shots.Values)
+        {
+            Apply(output.Source!, output, force: false);
+        }
     }
 
     public override void StopAll()
@@ -147,6 +154,29 @@ public sealed unsafe class RaylibAudioDevice : SilentAudioDevice
 
     protected override void OnEnded(AudioSource source) => Release(source);
 
+    protected override void OnOneShotStarted(long id, AudioSource source, AudioClip clip, float volumeScale)
+    {
+        if (!ready || clip.Samples == 0)
+        {
+            return;
+        }
+
+        var output = Open(clip, 0);
+        output.Source = source;
+        output.VolumeScale = volumeScale;
+        Apply(source, output, force: true);
+        shots[id] = output;
+        Raylib.PlaySound(output.Sound);
+    }
+
+    protected override void OnOneShotEnded(long id)
+    {
+        if (shots.Remove(id, out var output))
+        {
+            Close(output);
+        }
+    }
+
     // A voice from the clip's start shares the clip's samples (an alias); one from further in gets its own tail.
     private Output Open(AudioClip clip, double fromSeconds)
     {
@@ -184,26 +214,34 @@ public sealed unsafe class RaylibAudioDevice : SilentAudioDevice
 
     private static void Apply(AudioSource source, Output output, bool force)
     {
-        var volume = source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f);
+        var volume = source.mute ? 0f : Math.Clamp(source.volume * output.VolumeScale, 0f, 1f);
         var pitch = Math.Max(source.pitch, 0.01f);
-        if (!force && volume == output.Volume && pitch == output.Pitch)
+
+        // The library's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
+        var pan = 0.5f - (0.5f * (float.IsFinite(source.panStereo) ? Math.Clamp(source.panStereo, -1f, 1f) : 0f));
+        if (!force && volume == output.Volume && pitch == output.Pitch && pan == output.Pan)
         {
             return;
         }
 
         output.Volume = volume;
         output.Pitch = pitch;
+        output.Pan = pan;
         Raylib.SetSoundVolume(output.Sound, volume);
         Raylib.SetSoundPitch(output.Sound, pitch);
+        Raylib.SetSoundPan(output.Sound, pan);
     }
 
     private void Release(AudioSource source)
     {
-        if (!outputs.Remove(source, out var output))
+        if (outputs.Remove(source, out var output))
         {
-            return;
+            Close(output);
         }
+    }
 
+    private static void Close(Output output)
+    {
         Raylib.StopSound(output.Sound);
         if (output.Alias)
         {
@@ -219,7 +257,10 @@ public sealed unsafe class RaylibAudioDevice : SilentAudioDevice
     {
         public readonly Sound Sound = sound;
         public readonly bool Alias = alias;
+        public AudioSource? Source;
+        public float VolumeScale = 1f;
         public float Volume = -1f;
         public float Pitch = -1f;
+        public float Pan = -1f;
     }
 }

@@ -7,8 +7,8 @@ namespace Neurotrail.Desktop;
 
 /// <summary>
 /// Draws the loaded scenes through every enabled camera in ascending depth: each camera clears as its flags say,
-/// then draws what its culling mask lets through, opaque surfaces first, then transparent ones and text back to
-/// front with alpha blending and without depth writes.
+/// then draws what its culling mask lets through, opaque surfaces first, then transparent ones, text, lines and
+/// particles back to front with alpha blending and without depth writes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly LitShader shader = new();
     private readonly WorldText text;
+    private readonly EffectDrawer effects = new();
     private readonly List<Camera> cameras = [];
     private readonly List<TransparentDraw> transparent = [];
 
@@ -55,6 +56,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        effects.Dispose();
     }
 
     private void SortCameras()
@@ -136,6 +138,14 @@ public sealed class SceneRenderer : IDisposable
             {
                 transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(tm.Transform.Position, eyeGame)));
             }
+            else if (r is LineRenderer line)
+            {
+                transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(EffectDrawer.SortPoint(line), eyeGame)));
+            }
+            else if (r is ParticleSystem effect && effect.ParticleCount > 0)
+            {
+                transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(effect.Transform.Position, eyeGame)));
+            }
         }
 
         if (transparent.Count > 0)
@@ -160,6 +170,14 @@ public sealed class SceneRenderer : IDisposable
                     }
 
                     text.Draw(tm, tint);
+                }
+                else if (draw.Renderer is LineRenderer line)
+                {
+                    effects.Draw(line, eyeGame);
+                }
+                else if (draw.Renderer is ParticleSystem effect)
+                {
+                    effects.Draw(effect, camera);
                 }
             }
 

@@ -13,6 +13,7 @@ public sealed class CaptureLogSink : ILogSink, IDisposable
     // Every line since the sink was made, Clear or not: what ThrowIfUnexpected judges.
     private readonly List<(LogLevel Level, string Message)> written = [];
     private readonly List<(LogLevel Level, string Start)> expected = [];
+    private readonly List<(LogLevel Level, string Start)> allowed = [];
 
     /// <summary>Creates the sink and registers it with <see cref="Log"/>; disposing unregisters it.</summary>
     public CaptureLogSink() => Log.AddSink(this);
@@ -50,6 +51,18 @@ public sealed class CaptureLogSink : ILogSink, IDisposable
     }
 
     /// <summary>
+    /// Tolerates lines at <paramref name="level"/> starting with <paramref name="start"/> without requiring one: for
+    /// what a whole fixture may print (a game started without a language host) whatever each test goes on to do.
+    /// </summary>
+    public void Allow(LogLevel level, string start)
+    {
+        lock (gate)
+        {
+            allowed.Add((level, start));
+        }
+    }
+
+    /// <summary>
     /// Throws when a line at <paramref name="atLeast"/> or above was written that no <see cref="Expect"/> covers,
     /// or when an expected line was never written; the message lists each one.
     /// </summary>
@@ -60,7 +73,8 @@ public sealed class CaptureLogSink : ILogSink, IDisposable
         {
             foreach (var (level, message) in written)
             {
-                if (level >= atLeast && !expected.Exists(e => Covers(e, level, message)))
+                if (level >= atLeast && !expected.Exists(e => Covers(e, level, message))
+                    && !allowed.Exists(e => Covers(e, level, message)))
                 {
                     problems.Add($"unexpected {level} line: {message}");
                 }

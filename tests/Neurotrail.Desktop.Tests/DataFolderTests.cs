@@ -2,19 +2,20 @@ namespace Neurotrail.Desktop.Tests;
 
 public sealed class DataFolderTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestFolder temp = new();
+    private readonly string root;
     private readonly string? savedVariable = Environment.GetEnvironmentVariable("NEUROTRAIL_DATA_DIR");
 
     public DataFolderTests()
     {
-        Directory.CreateDirectory(root);
+        root = temp.Path;
         File.WriteAllText(Path.Combine(root, "file"), "not a folder");
     }
 
     public void Dispose()
     {
         Environment.SetEnvironmentVariable("NEUROTRAIL_DATA_DIR", savedVariable);
-        Directory.Delete(root, true);
+        temp.Dispose();
     }
 
     [Theory]

@@ -10,10 +10,14 @@ namespace Neurotrail.Testing;
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
+    private readonly bool ownsData;
     private bool disposed;
 
-    /// <summary>Makes the host (not started); <paramref name="options"/> must leave <c>DataDir</c> unset.</summary>
-    public TestEngine(EngineHostOptions? options = null)
+    /// <summary>
+    /// Makes the host (not started); <paramref name="options"/> must leave <c>DataDir</c> unset. A test that starts
+    /// the game twice on one device passes its own <paramref name="data"/> folder, which it then disposes itself.
+    /// </summary>
+    public TestEngine(EngineHostOptions? options = null, TestFolder? data = null)
     {
         options ??= new EngineHostOptions();
         if (options.DataDir is not null)
@@ -22,7 +26,8 @@ public sealed class TestEngine : IDisposable
         }
 
         Log = new CaptureLogSink();
-        Data = new TestFolder();
+        ownsData = data is null;
+        Data = data ?? new TestFolder();
         try
         {
             Host = new EngineHost(WithDataDir(options, Data.Path));
@@ -30,7 +35,11 @@ public sealed class TestEngine : IDisposable
         catch
         {
             Log.Dispose();
-            Data.Dispose();
+            if (ownsData)
+            {
+                Data.Dispose();
+            }
+
             throw;
         }
     }
@@ -48,6 +57,9 @@ public sealed class TestEngine : IDisposable
 
     /// <summary>Declares a line the test provokes: lines at <paramref name="level"/> starting with <paramref name="start"/>.</summary>
     public void ExpectLog(LogLevel level, string start) => Log.Expect(level, start);
+
+    /// <summary>Tolerates lines at <paramref name="level"/> starting with <paramref name="start"/>, written or not.</summary>
+    public void AllowLog(LogLevel level, string start) => Log.Allow(level, start);
 
     public void Start() => Host.Start();
 
@@ -79,7 +91,10 @@ public sealed class TestEngine : IDisposable
         finally
         {
             Log.Dispose();
-            Data.Dispose();
+            if (ownsData)
+            {
+                Data.Dispose();
+            }
         }
     }
 

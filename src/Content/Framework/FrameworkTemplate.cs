@@ -1,4 +1,7 @@
+using Backend;
 using GameFramework;
+using GameFramework.Data;
+using GameFramework.Localization;
 using GameFramework.Scheduling;
 using Neurotrail.Engine;
 
@@ -18,6 +21,9 @@ public static class FrameworkTemplate
 
     /// <summary>The scene type the time system's object is registered under.</summary>
     public const string TimeSystemTypeKey = "SceneTypes/TimeSystem";
+
+    /// <summary>The scene type the guest settings' data system is registered under.</summary>
+    public const string GuestSettingsTypeKey = "SceneTypes/GuestSettingsDataSystem";
 
     [StartupHook(StartupPhase.BeforeFirstScene)]
     public static void Register() => Resources.Register(Framework.FrameworkTemplateLocation, Build);
@@ -39,6 +45,42 @@ public static class FrameworkTemplate
             new TimeSystem.GroupToValue { group = TimeSystem.GroupIdentifier.MENU, value = Assets.Get<FloatValue>(MenuTimeKey) },
         ];
         time.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(TimeSystemTypeKey);
+
+        // The localisation service, with the data system that keeps the stored language list.
+        var localization = Child(root, "Localization");
+        var localizationData = DataSystem<LocalizationDataSystem>(localization, "LocalizationData");
+        var behaviour = localization.AddComponent<LocalizationBehaviour>();
+        behaviour.settings = LanguageSettings.Settings;
+        behaviour.dataSystem = localizationData;
+
+        // Play sessions: guests play without one.
+        Child(root, "Sessions").AddComponent<SessionController>();
+
+        var guests = Child(root, "Guest Settings");
+        DataSystem<GuestSettingsDataSystem>(guests, "GuestSettings");
+        guests.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(GuestSettingsTypeKey);
+
+        var settings = Child(root, "Settings").AddComponent<SettingsListener>();
+        settings.vrMode = GameSettings.VRMode;
+        settings.enableSubtitles = GameSettings.EnableSubtitles;
+        settings.voiceOverGender = GameSettings.VoiceOverGender;
         return root;
+    }
+
+    private static SceneObject Child(SceneObject root, string name)
+    {
+        var child = new SceneObject(name);
+        child.Transform.SetParent(root.Transform, false);
+        return child;
+    }
+
+    // A data system of JSON records under the data name, on the given object.
+    private static T DataSystem<T>(SceneObject obj, string dataName) where T : BaseDataSystem, new()
+    {
+        var serializer = obj.AddComponent<JsonDataSerializer>();
+        serializer.dataName = dataName;
+        var system = obj.AddComponent<T>();
+        system.serializer = serializer;
+        return system;
     }
 }

@@ -25,8 +25,9 @@ public static class CaveScene
         SceneKit.Shape(crystals.Transform, PrimitiveType.Capsule, new Vector3(-1.5f, 0.6f, 5), new Vector3(0.4f, 0.6f, 0.4f), new Color(0.4f, 0.8f, 1f));
         SceneKit.Shape(crystals.Transform, PrimitiveType.Capsule, new Vector3(1.2f, 0.5f, 4.5f), new Vector3(0.3f, 0.5f, 0.3f), new Color(0.7f, 0.5f, 1f));
 
-        SceneKit.Label(null, "Title", "Cave", new Vector3(0, 2.6f, 7.9f), 0.5f, new Color(1f, 0.9f, 0.8f));
-        SceneKit.Label(null, "Hint", "Space: next stage   0/1/2: first scene, meadow, cave", new Vector3(0, 2.1f, 7.9f), 0.16f, new Color(1f, 0.9f, 0.8f));
+        SceneKit.PhraseLabel(null, "Title", "room_cave_title", new Vector3(0, 2.6f, 7.9f), 0.5f, new Color(1f, 0.9f, 0.8f));
+        SceneKit.Room(GameplaySettings.GameplayType.BRAIN, new Vector3(0, 2.6f, 7.9f), new Color(1f, 0.9f, 0.8f));
+        SceneKit.PhraseLabel(null, "Hint", "room_cave_hint", new Vector3(0, 1.8f, 7.9f), 0.16f, new Color(1f, 0.9f, 0.8f));
         new SceneObject("Stage Keys").AddComponent<StageKeys>();
     }
 }

@@ -5,18 +5,22 @@ namespace Neurotrail.Content;
 /// <summary>The game's scene catalogue: every scene the game can load, by name and build index.</summary>
 public static class GameScenes
 {
+    public const string Entry = "Entry";
     public const string Empty = "Empty";
     public const string Start = "Start";
     public const string Meadow = "Meadow";
     public const string Cave = "Cave";
+    public const string Welcome = "Welcome";
 
     public static SceneCatalogue CreateCatalogue()
     {
         var catalogue = new SceneCatalogue();
-        catalogue.Register(Start, 0, StartScene.Build);
+        catalogue.Register(Entry, 0, EntryScene.Build);
         catalogue.Register(Empty, 1, EmptyScene.Build);
         catalogue.Register(Meadow, 2, MeadowScene.Build);
         catalogue.Register(Cave, 3, CaveScene.Build);
+        catalogue.Register(Start, 4, StartScene.Build);
+        catalogue.Register(Welcome, 5, WelcomeScene.Build);
         return catalogue;
     }
 }

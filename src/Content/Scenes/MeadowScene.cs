@@ -30,10 +30,12 @@ public static class MeadowScene
         }
 
         Windmill(new Vector3(5.6f, 0, 7f));
-        Trail(new Vector3(0, 0.3f, 2f));
+        Fountain(new Vector3(-3.2f, 0, 2.5f));
+        Trail(new Vector3(1.3f, 0.3f, 1.8f));
 
-        SceneKit.Label(null, "Title", "Meadow", new Vector3(0, 3.7f, 4f), 0.5f, Color.White);
-        SceneKit.Label(null, "Hint", "Space: next stage   0/1/2: first scene, meadow, cave   P: pause game time", new Vector3(0, 3.2f, 4f), 0.16f, Color.White);
+        SceneKit.PhraseLabel(null, "Title", "room_meadow_title", new Vector3(0, 3.7f, 4f), 0.5f, Color.White);
+        SceneKit.Room(GameplaySettings.GameplayType.NERVE, new Vector3(0, 3.7f, 4f), Color.White);
+        SceneKit.PhraseLabel(null, "Hint", "room_meadow_hint", new Vector3(0, 2.9f, 4f), 0.16f, Color.White);
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();
         keys.AddComponent<GamePauseKey>();
@@ -71,6 +73,33 @@ public static class MeadowScene
         sails.AddComponent<PauseHandler>();
     }
 
+    // A jet of spray over a stone basin: particles rise, fall back under gravity, shrink and fade. A pause of the
+    // game holds the spray where it is.
+    private static void Fountain(Vector3 position)
+    {
+        var fountain = new SceneObject("Fountain");
+        fountain.Transform.LocalPosition = position;
+        SceneKit.Shape(fountain.Transform, PrimitiveType.Cylinder, new Vector3(0, 0.15f, 0), new Vector3(1.1f, 0.15f, 1.1f), new Color(0.62f, 0.6f, 0.56f), "Basin");
+        SceneKit.Shape(fountain.Transform, PrimitiveType.Cylinder, new Vector3(0, 0.31f, 0), new Vector3(0.95f, 0.02f, 0.95f), new Color(0.3f, 0.5f, 0.7f), "Water");
+
+        var jet = new SceneObject("Spray");
+        jet.Transform.SetParent(fountain.Transform, false);
+        jet.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
+        jet.Transform.LocalRotation = MathX.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var spray = jet.AddComponent<ParticleSystem>();
+        spray.shape = new ParticleShape { type = ParticleShapeType.Cone, angle = 10f, radius = 0.05f };
+        spray.emissionRate = 90f;
+        spray.startSpeed = 4.2f;
+        spray.startLifetime = 1.3f;
+        spray.startSize = 0.14f;
+        spray.gravityModifier = 1f;
+        spray.maxParticles = 200;
+        spray.sizeOverLifetime = AnimationCurve.Linear(0, 1, 1, 0.4f);
+        spray.colorOverLifetime = new Gradient(new Color(0.85f, 0.95f, 1f, 0.9f), new Color(1f, 1f, 1f, 0f));
+        spray.sharedMaterial = new Material("Spray", new Color(0.75f, 0.88f, 1f), transparent: true) { Unlit = true };
+        jet.AddComponent<PauseHandler>();
+    }
+
     // A bead that runs round and round a low tube in front of the trees, the tube rising a little at its far and
     // near sides. The ring is made of an open spline whose last point meets its first at the far side.
     private static void Trail(Vector3 centre)
@@ -85,7 +114,7 @@ public static class MeadowScene
             var angle = 2f * MathF.PI * i / (points - 1);
             var point = new SceneObject($"Point {i}");
             point.Transform.SetParent(trail.Transform, false);
-            point.Transform.LocalPosition = new Vector3(3.2f * MathF.Sin(angle), 0.09f * (1f + MathF.Cos(2f * angle)), 1.3f * MathF.Cos(angle));
+            point.Transform.LocalPosition = new Vector3(2.2f * MathF.Sin(angle), 0.09f * (1f + MathF.Cos(2f * angle)), 1.1f * MathF.Cos(angle));
             point.AddComponent<SplineControlPoint>();
         }
 

@@ -39,6 +39,37 @@ public static class SceneKit
         return obj;
     }
 
+    /// <summary>A label showing the phrase <paramref name="id"/> in the current language.</summary>
+    public static SceneObject PhraseLabel(Transform? parent, string name, string id, Vector3 position, float size, Color color)
+    {
+        var obj = Label(parent, name, string.Empty, position, size, color);
+        obj.AddComponent<TextMeshAdapter>().values = [Phrases.Get(id)];
+        return obj;
+    }
+
+    /// <summary>
+    /// What every room has: the gameplay type it sets, a line naming its location under <paramref name="titleAt"/>,
+    /// and the banner that shows only in nerve levels.
+    /// </summary>
+    public static void Room(GameplaySettings.GameplayType type, Vector3 titleAt, Color color)
+    {
+        var settings = GameSettings.Gameplay;
+        var gameplay = new SceneObject("Gameplay Type").AddComponent<SetGameplayType>();
+        gameplay.settings = settings;
+        gameplay.type = type;
+
+        var location = Label(null, "Location", string.Empty, titleAt + new Vector3(0, -0.45f, 0), 0.2f, color);
+        var adapter = location.AddComponent<TextMeshAdapter>();
+        adapter.formattingValue = Phrases.Get("room_location");
+        adapter.values = [null];
+        location.AddComponent<LocationNameLabel>().settings = settings;
+
+        var banner = PhraseLabel(null, "Nerve Banner", "room_meadow_banner", titleAt + new Vector3(0, 0.55f, 0), 0.2f, new Color(1f, 0.95f, 0.5f));
+        var enabled = banner.AddComponent<GameplayEnabled>();
+        enabled.settings = settings;
+        enabled.enabledSettings = [GameplaySettings.GameplayType.NERVE];
+    }
+
     /// <summary>A point light at the scene root.</summary>
     public static Light PointLight(string name, Vector3 position, Color color, float range)
     {

@@ -1,9 +1,13 @@
 using System.Numerics;
+using GameFramework;
 using Neurotrail.Engine;
 
 namespace Neurotrail.Content;
 
-/// <summary>The first scene: a lit room with a few shapes and a sign, seen from the player's head.</summary>
+/// <summary>
+/// The first room, the menu's stand-in: a lit room with a few shapes, a sign, the control panel and the options
+/// panel, seen from the player's head.
+/// </summary>
 public static class StartScene
 {
     public static void Build(Scene scene)
@@ -31,17 +35,32 @@ public static class StartScene
         SceneKit.Shape(shapes.Transform, PrimitiveType.Capsule, new Vector3(-0.9f, 0.7f, 1.8f), new Vector3(0.5f, 0.35f, 0.5f), new Color(0.95f, 0.85f, 0.4f));
         SceneKit.Shape(shapes.Transform, PrimitiveType.Sphere, new Vector3(1.2f, 1.6f, 2.2f), new Vector3(0.5f), new Color(0.6f, 0.8f, 1f, 0.5f));
 
-        SceneKit.Label(null, "Title", "Neurotrail", new Vector3(0, 2.8f, 7.9f), 0.6f, new Color(0.95f, 0.95f, 1f));
+        SceneKit.PhraseLabel(null, "Title", "room_start_title", new Vector3(0, 2.8f, 7.9f), 0.6f, new Color(0.95f, 0.95f, 1f));
+        SceneKit.Room(GameplaySettings.GameplayType.MENU, new Vector3(0, 2.8f, 7.9f), new Color(0.8f, 0.85f, 0.95f));
         // A sign by the right wall that keeps turning to the player, its text readable from the head.
-        var sign = SceneKit.Label(null, "Sign", "This sign faces you.", new Vector3(3.1f, 2.1f, 2.5f), 0.18f, new Color(0.95f, 0.9f, 0.6f));
+        var sign = SceneKit.PhraseLabel(null, "Sign", "room_start_sign", new Vector3(3.1f, 2.1f, 2.5f), 0.18f, new Color(0.95f, 0.9f, 0.6f));
         var billboard = sign.AddComponent<Billboard>();
         billboard.direction = Billboard.Direction.AWAY_FROM_CAMERA;
         billboard.updateEachFrame = true;
 
-        SceneKit.Label(null, "Subtitle", "Welcome. Look around with the mouse.", new Vector3(0, 2.2f, 7.9f), 0.22f, new Color(0.8f, 0.85f, 0.95f));
-        SceneKit.Label(null, "Hint", "Space: next stage   1/2: meadow, cave", new Vector3(0, 1.8f, 7.9f), 0.16f, new Color(0.8f, 0.85f, 0.95f));
+        SceneKit.PhraseLabel(null, "Subtitle", "room_start_subtitle", new Vector3(0, 1.95f, 7.9f), 0.22f, new Color(0.8f, 0.85f, 0.95f));
+        SceneKit.PhraseLabel(null, "Hint", "room_start_hint", new Vector3(0, 1.6f, 7.9f), 0.16f, new Color(0.8f, 0.85f, 0.95f));
         new SceneObject("Stage Keys").AddComponent<StageKeys>();
 
-        DemoPanel.Build(point);
+        DemoPanel.Build(point, ShapeSwitch());
+        OptionsPanel.Build();
+    }
+
+    // Three shapes on the right, of which the control panel's shape stepper shows one.
+    private static FrameworkSwitchState ShapeSwitch()
+    {
+        var shapes = new SceneObject("Shape Switch");
+        var sphere = SceneKit.Shape(shapes.Transform, PrimitiveType.Sphere, new Vector3(3.3f, 0.6f, 4.5f), new Vector3(0.8f), new Color(0.9f, 0.5f, 0.9f));
+        var cube = SceneKit.Shape(shapes.Transform, PrimitiveType.Cube, new Vector3(3.3f, 0.6f, 4.5f), new Vector3(0.7f), new Color(0.9f, 0.5f, 0.9f));
+        var cylinder = SceneKit.Shape(shapes.Transform, PrimitiveType.Cylinder, new Vector3(3.3f, 0.6f, 4.5f), new Vector3(0.6f, 0.6f, 0.6f), new Color(0.9f, 0.5f, 0.9f));
+        var state = shapes.AddComponent<FrameworkSwitchState>();
+        state.value = Assets.Get<IntValue>(DemoPanel.ShapeKey);
+        state.states = [sphere, cube, cylinder];
+        return state;
     }
 }

@@ -6,8 +6,11 @@ namespace Neurotrail.Content;
 /// <summary>The game's stages: shared stage assets naming the scenes shown together.</summary>
 public static class GameStages
 {
-    /// <summary>The first scene, as a stage to return to.</summary>
+    /// <summary>The first room, the menu's stand-in: where every later start goes.</summary>
     public static SimpleStage Start => Simple("Stages/Start", GameScenes.Start);
+
+    /// <summary>The introduction's stand-in: where the first start on a device goes.</summary>
+    public static SimpleStage Welcome => Simple("Stages/Welcome", GameScenes.Welcome);
 
     /// <summary>Nothing but the empty scene.</summary>
     public static SimpleStage Empty => Simple("Stages/Empty", GameScenes.Empty);

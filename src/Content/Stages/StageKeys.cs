@@ -5,11 +5,15 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// Switches stages from the keyboard through the stage manager: 1 the meadow, 2 the cave, 0 back to the first
-/// scene, Space the next of them. Keys are ignored while a switch it asked for is still running.
+/// room, 3 (in the first room) the introduction again, Space the next of them. With <see cref="spaceOnly"/> only
+/// Space works. Keys are ignored while a switch it asked for is still running.
 /// </summary>
 public sealed class StageKeys : Behaviour
 {
     private static Stage.StartStageResult? switching;
+
+    /// <summary>Only Space goes on (the introduction's stand-in).</summary>
+    public bool spaceOnly;
 
     static StageKeys() => SystemRegistry.AddReset(static () => switching = null);
 
@@ -31,6 +35,16 @@ public sealed class StageKeys : Behaviour
 
     private Stage? Chosen()
     {
+        if (spaceOnly)
+        {
+            return Input.GetKeyDown(Key.Space) ? GameStages.Start : null;
+        }
+
+        if (Input.GetKeyDown(Key.D3) && SceneObject.Scene.Name == GameScenes.Start)
+        {
+            return GameStages.Welcome;
+        }
+
         if (Input.GetKeyDown(Key.D1))
         {
             return GameStages.Meadow;

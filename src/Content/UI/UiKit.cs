@@ -221,6 +221,30 @@ public static class UiKit
         return group;
     }
 
+    /// <summary>Makes <paramref name="label"/> show the phrase <paramref name="id"/> in the current language.</summary>
+    public static T Phrase<T>(this T label, string id) where T : TextGraphic
+    {
+        BaseTextAdapter adapter;
+        if (label is RichText rich)
+        {
+            // Told its text up front, so the text shows from creation on rather than from the first change.
+            var richAdapter = label.AddComponent<RichTextAdapter>();
+            richAdapter.textUIComponent = rich;
+            adapter = richAdapter;
+        }
+        else
+        {
+            adapter = label.AddComponent<TextAdapter>();
+        }
+
+        adapter.values = [Phrases.Get(id)];
+        return label;
+    }
+
+    /// <summary>The label of a button or toggle made here.</summary>
+    public static UiText LabelOf(Component widget) =>
+        widget.Transform.Find("Label")?.SceneObject.GetComponent<UiText>() ?? throw new InvalidOperationException("The widget has no label.");
+
     /// <summary>Sets the height a layout group gives <paramref name="component"/>'s object.</summary>
     public static T Height<T>(this T component, float height) where T : Component
     {

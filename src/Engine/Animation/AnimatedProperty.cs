@@ -17,4 +17,11 @@ public enum AnimatedProperty
 
     /// <summary>The alpha of the colour of the object's renderers (text colour for text meshes).</summary>
     ColorAlpha,
+
+    /// <summary>The anchored position of the object's rectangle transform (UI elements).</summary>
+    AnchoredPositionX,
+    AnchoredPositionY,
+
+    /// <summary>The alpha of the object's canvas group.</summary>
+    CanvasGroupAlpha,
 }

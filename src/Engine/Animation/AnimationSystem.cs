@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Neurotrail.Engine.UI;
 
 namespace Neurotrail.Engine;
 
@@ -456,6 +457,27 @@ internal static class AnimationSystem
                 break;
             case AnimatedProperty.ColorAlpha:
                 WriteAlpha(target, value);
+                break;
+            case AnimatedProperty.AnchoredPositionX:
+                if (target.GetComponent<RectTransform>() is { } rectX)
+                {
+                    rectX.AnchoredPosition = rectX.AnchoredPosition with { X = value };
+                }
+
+                break;
+            case AnimatedProperty.AnchoredPositionY:
+                if (target.GetComponent<RectTransform>() is { } rectY)
+                {
+                    rectY.AnchoredPosition = rectY.AnchoredPosition with { Y = value };
+                }
+
+                break;
+            case AnimatedProperty.CanvasGroupAlpha:
+                if (target.GetComponent<CanvasGroup>() is { } group)
+                {
+                    group.alpha = value;
+                }
+
                 break;
         }
     }

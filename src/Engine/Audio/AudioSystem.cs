@@ -43,6 +43,9 @@ public static class AudioSystem
 
     internal static void Untrack(AudioSource source) => Sources.Remove(source);
 
+    internal static void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale) =>
+        device.PlayOneShot(source, clip, volumeScale);
+
     internal static void Update()
     {
         device.Update(EngineTime.UnscaledDeltaTime);

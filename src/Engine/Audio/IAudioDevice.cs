@@ -27,6 +27,15 @@ public interface IAudioDevice : IDisposable
     /// <summary>True while the source has a voice, playing or held; false once it ended or was stopped.</summary>
     bool HasVoice(AudioSource source);
 
+    /// <summary>
+    /// Starts an extra voice of <paramref name="source"/> that plays <paramref name="clip"/> once from its start, at
+    /// the source's volume times <paramref name="volumeScale"/> and at its pitch; it ends at the clip's end.
+    /// </summary>
+    void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale);
+
+    /// <summary>Ends the source's one-shots.</summary>
+    void StopOneShots(AudioSource source);
+
     /// <summary>Advances every playing voice by <paramref name="deltaTime"/> seconds (times its source's pitch).</summary>
     void Update(float deltaTime);
 

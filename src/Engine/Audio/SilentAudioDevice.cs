@@ -3,12 +3,15 @@ namespace Neurotrail.Engine;
 /// <summary>
 /// The headless audio device: it plays nothing but keeps an exact playback clock for every voice, advanced by the
 /// frame's time times the source's pitch, wrapping looping voices and ending the others at the clip's end.
+/// One-shots keep the same clock, each from its clip's start to its end; a source's pause does not hold them.
 /// Output devices derive from it to keep the same clock.
 /// </summary>
 public class SilentAudioDevice : IAudioDevice
 {
     private readonly Dictionary<AudioSource, Voice> voices = [];
     private readonly List<AudioSource> ended = [];
+    private readonly List<OneShot> oneShots = [];
+    private long nextOneShotId;
 
     public virtual void Play(AudioSource source, double fromSeconds)
     {
@@ -55,8 +58,65 @@ public class SilentAudioDevice : IAudioDevice
     /// <summary>True while the source's voice is held.</summary>
     public bool IsPaused(AudioSource source) => voices.TryGetValue(source, out var voice) && voice.Paused;
 
+    public virtual void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        var id = ++nextOneShotId;
+        oneShots.Add(new OneShot(id, source, clip));
+        OnOneShotStarted(id, source, clip, volumeScale);
+    }
+
+    public virtual void StopOneShots(AudioSource source)
+    {
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(oneShots[i].Source, source))
+            {
+                var id = oneShots[i].Id;
+                oneShots.RemoveAt(i);
+                OnOneShotEnded(id);
+            }
+        }
+    }
+
+    /// <summary>The one-shots of <paramref name="source"/> that still play.</summary>
+    public int OneShotCount(AudioSource source)
+    {
+        var count = 0;
+        foreach (var shot in oneShots)
+        {
+            count += ReferenceEquals(shot.Source, source) ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    /// <summary>Seconds into the clip of the <paramref name="index"/>-th playing one-shot of <paramref name="source"/>, oldest first.</summary>
+    public double GetOneShotTime(AudioSource source, int index)
+    {
+        foreach (var shot in oneShots)
+        {
+            if (ReferenceEquals(shot.Source, source) && index-- == 0)
+            {
+                return shot.Position;
+            }
+        }
+
+        throw new ArgumentOutOfRangeException(nameof(index));
+    }
+
     public virtual void Update(float deltaTime)
     {
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            var shot = oneShots[i];
+            shot.Position += deltaTime * (double)shot.Source.pitch;
+            if (shot.Position >= shot.Clip.LengthSeconds || shot.Position < 0)
+            {
+                oneShots.RemoveAt(i);
+                OnOneShotEnded(shot.Id);
+            }
+        }
+
         foreach (var (source, voice) in voices)
         {
             if (voice.Paused)
@@ -96,7 +156,16 @@ public class SilentAudioDevice : IAudioDevice
         }
     }
 
-    public virtual void StopAll() => voices.Clear();
+    public virtual void StopAll()
+    {
+        voices.Clear();
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            var id = oneShots[i].Id;
+            oneShots.RemoveAt(i);
+            OnOneShotEnded(id);
+        }
+    }
 
     public virtual void Dispose() => StopAll();
 
@@ -110,10 +179,28 @@ public class SilentAudioDevice : IAudioDevice
     {
     }
 
+    /// <summary>A one-shot started; <paramref name="id"/> names it until <see cref="OnOneShotEnded"/>.</summary>
+    protected virtual void OnOneShotStarted(long id, AudioSource source, AudioClip clip, float volumeScale)
+    {
+    }
+
+    /// <summary>A one-shot reached its clip's end or was stopped.</summary>
+    protected virtual void OnOneShotEnded(long id)
+    {
+    }
+
     private static double Wrap(double position, double length)
     {
         var wrapped = position % length;
         return wrapped < 0 ? wrapped + length : wrapped;
+    }
+
+    private sealed class OneShot(long id, AudioSource source, AudioClip clip)
+    {
+        public readonly long Id = id;
+        public readonly AudioSource Source = source;
+        public readonly AudioClip Clip = clip;
+        public double Position;
     }
 
     private sealed class Voice

@@ -14,4 +14,7 @@ public static class XRDevice
         get => model;
         set => model = value ?? string.Empty;
     }
+
+    /// <summary>Recentres the head tracking: every active head look turns its yaw back to its rig's forward.</summary>
+    public static void Recenter() => HeadLook.RecenterAll();
 }

@@ -5,9 +5,9 @@ namespace Neurotrail.Engine;
 /// <summary>
 /// The engine's systems, in one fixed order. When a host is made, the systems that run every frame are added to
 /// their frame phase in this order (so the evaluation phase always runs clip animation, then animators, then
-/// particles, then spline followers, whichever a scene touches first); when it stops, every system is reset in
-/// this order, then the game's own resets run in the order they were added. Nothing else hooks the engine into
-/// the frame or resets it. Main thread only.
+/// timelines, then particles, then spline followers, whichever a scene touches first); when it stops, every
+/// system is reset in this order, then the game's own resets run in the order they were added. Nothing else
+/// hooks the engine into the frame or resets it. Main thread only.
 /// </summary>
 public static class SystemRegistry
 {
@@ -26,9 +26,11 @@ public static class SystemRegistry
         }),
         new("Main-thread queue", FramePhase.EarlyFrame, MainThreadQueue.Run, MainThreadQueue.Reset),
         new("Web requests", FramePhase.EarlyFrame, Web.WebRequests.Poll, Web.WebRequests.Reset),
+        new("Remote configuration", FramePhase.EarlyFrame, Web.RemoteConfig.Poll, Web.RemoteConfig.Reset),
         new("Asset addressing", null, null, Addressing.AssetAddressing.Reset),
         new("Clip animation", FramePhase.Evaluation, AnimationSystem.Evaluate, AnimationSystem.Reset),
         new("Animators", FramePhase.Evaluation, AnimatorEvaluation.Update, AnimatorEvaluation.Reset),
+        new("Timeline", FramePhase.Evaluation, Timeline.TimelineEvaluation.Update, Timeline.TimelineEvaluation.Reset),
         new("Particles", FramePhase.Evaluation, ParticleSimulation.Update, ParticleSimulation.Reset),
         new("Spline followers", FramePhase.Evaluation, SplineFollowers.Update, SplineFollowers.Reset),
         new("UI layout", FramePhase.EndOfFrame, UISystem.Update, UISystem.Reset),
@@ -39,10 +41,18 @@ public static class SystemRegistry
         new("Browser", null, null, UrlOpener.Reset),
         new("Hooks", null, null, World.Reset),
         new("Frame loop", null, null, EngineLoop.Reset),
-        new("Input", null, null, static () => Input.State = new InputState()),
+        new("Input", null, null, static () =>
+        {
+            Input.Reset();
+            Input.DeviceOrientation = DeviceOrientation.LandscapeLeft;
+            HeadLook.Reset();
+        }),
         new("Launch values", null, null, LaunchValues.Reset),
         new("Platform", null, null, PlatformInfo.Reset),
+        new("Preferences", null, null, Preferences.Reset),
+        new("Device identity", null, null, DeviceIdentity.Reset),
         new("Time", null, null, static () => EngineTime.Reset(new ManualClock())),
+        new("Wall clock", null, null, static () => WallClock.Reset()),
     ];
 
     private static readonly List<Action> GameResets = [];

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Neurotrail.Engine;
 using Neurotrail.Engine.Addressing;
 
@@ -21,32 +22,39 @@ public sealed class AssetManifestTests
     }
 
     [Fact]
-    public void The_built_manifest_lists_every_localisation_file_and_each_loads_from_the_copy()
+    public void The_built_manifest_lists_every_content_file_and_the_voice_clips_and_each_loads_from_the_copy()
     {
         var content = SourceFolder();
-        var localisation = Path.Combine(content, "Localization");
-        var expected = Directory.Exists(localisation)
-            ? Addressable
-                .SelectMany(pattern => Directory.EnumerateFiles(localisation, pattern, SearchOption.AllDirectories))
-                .Select(path => Path.GetRelativePath(content, path).Replace('\\', '/'))
-                .Order(StringComparer.Ordinal)
-                .ToArray()
-            : [];
+        var expected = new[] { "Localization", "Audio" }
+            .Select(folder => Path.Combine(content, folder))
+            .Where(Directory.Exists)
+            .SelectMany(folder => Addressable.SelectMany(pattern => Directory.EnumerateFiles(folder, pattern, SearchOption.AllDirectories)))
+            .Select(path => Path.GetRelativePath(content, path).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
         var manifest = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, FileAssetSource.ManifestFileName));
-        Assert.Equal(expected, manifest.Order(StringComparer.Ordinal));
 
-        using var host = new EngineHost(new EngineHostOptions
+        // The voice clips are made by the build: they are in the copy only.
+        var voice = new Regex(@"^Localization/[A-Za-z_]+/voice_[mw]/vo_[A-Za-z0-9_-]+\.wav$");
+        var made = manifest.Where(key => voice.IsMatch(key) && !File.Exists(Path.Combine(content, key))).ToArray();
+        Assert.Equal(expected, manifest.Except(made).Order(StringComparer.Ordinal));
+        Assert.Equal(made.Length, made.Count(key => key.Contains("/voice_m/")) * 2);
+
+        using var host = new TestEngine(new EngineHostOptions { Scenes = new SceneCatalogue() });
+
+        // The game's start-up hooks run here without a language host, and print what such a start always prints.
+        foreach (var line in TestGame.StartWithoutLanguageHost)
         {
-            Scenes = new SceneCatalogue(),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N")),
-        });
+            host.AllowLog(LogLevel.Error, line);
+        }
+
         host.Start();
         AssetAddressing.Source = MemoryAssetSource.FromFolder(AppContext.BaseDirectory);
         var loads = manifest.Select(AssetAddressing.LoadAsset).ToArray();
         host.RunFrames(2);
 
         Assert.All(loads, load => Assert.Equal(AsyncStatus.Succeeded, load.Status));
-        Assert.All(manifest, key => Assert.Equal(
+        Assert.All(manifest.Except(made), key => Assert.Equal(
             File.ReadAllBytes(Path.Combine(content, key)),
             File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, key))));
     }

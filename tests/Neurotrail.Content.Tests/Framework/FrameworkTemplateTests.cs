@@ -9,7 +9,7 @@ public sealed class FrameworkTemplateTests
     [Fact]
     public void The_game_starts_through_the_framework_root_with_its_services_kept_across_loads()
     {
-        using var host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
+        using var host = TestGame.Host();
         host.Start();
         host.RunFrames(5);
 
@@ -40,5 +40,6 @@ public sealed class FrameworkTemplateTests
         Assert.True(host.RunUntil(() => switched.IsDone && SceneManager.SceneCount == 1, 60));
         Assert.Same(game, Assets.Get<FloatValue>(FrameworkTemplate.GameTimeKey));
         Assert.Equal(held, game.Value);
+        Assert.Empty(TestGame.Faults(host.Log));
     }
 }

@@ -14,9 +14,10 @@ public sealed class DemoPanelTests : IDisposable
 
     public DemoPanelTests()
     {
-        host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
+        host = TestGame.Host();
         host.Start();
         Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
         host.RunFrames(3);
         head = Camera.Main!;
     }
@@ -74,7 +75,7 @@ public sealed class DemoPanelTests : IDisposable
         var lamp = Find<Light>("Lamp");
         var heading = Find<RichText>("Heading");
         var toggle = Find<Toggle>("Sound");
-        var stepper = Find<StringCollectionStepper>("Sound Stepper");
+        var stepper = Find<ValueCollectionStepper>("Sound Stepper");
         Assert.Equal("<b>Level</b> <color=#5BB8FA>5</color> <size=70%>of 10</size>", heading.Text);
         Assert.Equal("Sound on", stepper.Label);
 
@@ -93,7 +94,7 @@ public sealed class DemoPanelTests : IDisposable
         Assert.False(lamp.Enabled);
         GazeClick(Find<Button>("Lamp Switch"));
         Assert.True(lamp.Enabled);
-        Assert.DoesNotContain(host.Log.Lines, l => l.Level >= LogLevel.Error);
+        Assert.Empty(TestGame.Faults(host.Log));
     }
 
     [Fact]

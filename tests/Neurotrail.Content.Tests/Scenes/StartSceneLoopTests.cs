@@ -9,8 +9,9 @@ public sealed class StartSceneLoopTests
     [Fact]
     public void The_first_scenes_frames_run_the_scheduler_passes_and_keep_running_them_across_scene_loads()
     {
-        using var host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
+        using var host = TestGame.Host();
         host.Start();
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
         var frames = 0;
         var lateFrames = 0;
         Scheduler.ScheduleFiber(Count(() => frames++));
@@ -29,6 +30,7 @@ public sealed class StartSceneLoopTests
         Assert.Equal(21, frames);
         Assert.Equal(21, lateFrames);
         Assert.Single(SceneManager.HolderScene.GetRootObjects(), o => o.GetComponent<SchedulerBehaviour>() is not null);
+        Assert.Empty(TestGame.Faults(host.Log));
         Scheduler.Kill();
 
         static IEnumerator Count(Action step)

@@ -8,8 +8,9 @@ public sealed class StartSceneMotionTests
     [Fact]
     public void The_cube_spins_and_the_sign_turns_its_face_to_the_head()
     {
-        using var host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
+        using var host = TestGame.Host();
         host.Start();
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
         host.RunFrames(2);
 
         var roots = SceneManager.GetActiveScene().GetRootObjects();

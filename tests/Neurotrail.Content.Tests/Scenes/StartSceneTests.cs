@@ -7,20 +7,22 @@ public sealed class StartSceneTests
     [Fact]
     public void The_game_starts_in_the_first_scene_with_a_camera_lights_and_shapes()
     {
-        using var host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
+        using var host = TestGame.Host();
         host.Start();
-        host.RunFrames(30);
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
+        host.RunFrames(5);
 
         Assert.Equal(GameScenes.Start, SceneManager.GetActiveScene().Name);
         Assert.NotNull(Camera.Main);
         Assert.NotEmpty(RenderWorld.Lights);
         Assert.True(RenderWorld.Renderers.Count >= 8);
+        Assert.Empty(TestGame.Faults(host.Log));
     }
 
     [Fact]
     public void The_empty_scene_replaces_the_first_scene()
     {
-        using var host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
+        using var host = TestGame.Host();
         host.Start();
         SceneManager.LoadScene(GameScenes.Empty);
         host.RunFrames(2);

@@ -9,7 +9,7 @@ public sealed class StartSceneTimerTests
     [Fact]
     public void The_framework_root_keeps_one_game_clock_so_game_real_and_frame_waits_end_across_scene_loads()
     {
-        using var host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue() });
+        using var host = TestGame.Host();
         host.Start();
 
         // The root's time system binds the GAME clock at its first frame.
@@ -26,7 +26,7 @@ public sealed class StartSceneTimerTests
 
         Assert.True(game.Succeeded && real.Succeeded && frames.Succeeded);
         Assert.Single(SceneManager.HolderScene.GetRootObjects(), o => o.GetComponentInChildren<TimeSystem>() is not null);
-        Assert.DoesNotContain(host.Log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Empty(TestGame.Faults(host.Log, LogLevel.Warning));
         Scheduler.Kill();
     }
 }

@@ -1,16 +1,24 @@
 using Neurotrail.Engine;
+using Neurotrail.Testing;
 
 namespace Neurotrail.Content.Tests.Stages;
 
-/// <summary>The game started in a test host (fresh data folder, strict log) with scripted keys, one frame in.</summary>
+/// <summary>
+/// The game started in a host with scripted keys and a fresh data folder, run until its start-up has led to the
+/// first room (the device has been started before) or, with a first run, to the introduction.
+/// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun()
+    /// <summary>A run on a fresh device, or on <paramref name="device"/> as it is (the caller disposes it).</summary>
+    public GameRun(bool firstRun = false, TestFolder? device = null)
     {
-        Host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), Input = Keys });
+        Host = TestGame.Host(introductionSeen: !firstRun, input: Keys, data: device);
         Host.Start();
-        Host.Step(1 / 60.0);
+        Assert.True(TestGame.RunUntilScene(Host, firstRun ? GameScenes.Welcome : GameScenes.Start));
     }
+
+    /// <summary>The device's data folder, alive as long as the run.</summary>
+    public string DataDir => Host.Data.Path;
 
     public ScriptedKeys Keys { get; } = new();
 
@@ -20,7 +28,7 @@ internal sealed class GameRun : IDisposable
     public bool SwitchWith(Key key, string scene)
     {
         Keys.Press(key);
-        return Host.RunUntil(() => SceneManager.GetActiveScene().Name == scene && SceneManager.SceneCount == 1, 60);
+        return TestGame.RunUntilScene(Host, scene, 120);
     }
 
     public void Dispose() => Host.Dispose();

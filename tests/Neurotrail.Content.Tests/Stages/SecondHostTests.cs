@@ -77,6 +77,6 @@ public sealed class SecondHostTests
             Assert.NotSame(firstRegistry, SceneOrganiser.Instance);
         }
 
-        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Error);
+        Assert.Empty(TestGame.Faults(log));
     }
 }

@@ -377,25 +377,20 @@ public sealed class AssetAddressingTests
     [Fact]
     public async Task The_folder_source_reads_its_manifest_and_no_file_outside_its_folder()
     {
-        var root = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N"));
+        using var folder = new TestFolder();
+        var root = folder.Path;
         var content = Path.Combine(root, "content");
         Directory.CreateDirectory(Path.Combine(content, "Localization", "nl_NL", "text"));
         File.WriteAllText(Path.Combine(root, "secret.csv"), "outside");
         File.WriteAllText(Path.Combine(content, "Localization", "nl_NL", "text", "room.csv"), "id,text\n");
         File.WriteAllLines(Path.Combine(content, FileAssetSource.ManifestFileName), [RoomNl, "../secret.csv"]);
         IAssetSource source = new FileAssetSource(content);
-        try
+
+        Assert.Equal([RoomNl, "../secret.csv"], await source.ReadManifestAsync(CancellationToken.None));
+        Assert.Equal("id,text\n"u8.ToArray(), await source.ReadAsync(RoomNl, CancellationToken.None));
+        foreach (var outside in new[] { "../secret.csv", Path.Combine(root, "secret.csv"), "Localization/../../secret.csv" })
         {
-            Assert.Equal([RoomNl, "../secret.csv"], await source.ReadManifestAsync(CancellationToken.None));
-            Assert.Equal("id,text\n"u8.ToArray(), await source.ReadAsync(RoomNl, CancellationToken.None));
-            foreach (var outside in new[] { "../secret.csv", Path.Combine(root, "secret.csv"), "Localization/../../secret.csv" })
-            {
-                await Assert.ThrowsAsync<ArgumentException>(() => source.ReadAsync(outside, CancellationToken.None));
-            }
-        }
-        finally
-        {
-            Directory.Delete(root, true);
+            await Assert.ThrowsAsync<ArgumentException>(() => source.ReadAsync(outside, CancellationToken.None));
         }
     }
 
@@ -413,5 +408,24 @@ public sealed class AssetAddressingTests
 
         Assert.All(new[] { escaped, rooted, dotted }, h => Assert.IsType<KeyNotFoundException>(h.Error));
         Assert.DoesNotContain("../secret.csv", source.Reads);
+    }
+
+    [Theory]
+    [InlineData("Audio/Music/menu.wav", true)]
+    [InlineData("Audio/Music/missing.wav", false)]
+    [InlineData("Localization/nl_NL/text/room.csv", false)] // a text, not a sound
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_clip_reference_loads_its_sound_by_key(string? key, bool loads)
+    {
+        using var host = StartOver(Content().Add("Audio/Music/menu.wav", Wav()));
+        var reference = new AudioClipReference(key);
+
+        var handle = reference.Load();
+        host.RunFrames(2);
+
+        Assert.Equal(loads ? AsyncStatus.Succeeded : AsyncStatus.Failed, handle.Status);
+        Assert.Equal(loads ? "menu" : null, handle.Result?.Name);
+        Assert.Equal(loads ? 2 : 0, handle.Result?.Samples ?? 0);
     }
 }

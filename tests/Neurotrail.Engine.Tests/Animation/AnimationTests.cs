@@ -101,6 +101,37 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void Curves_slide_a_rectangle_s_anchored_position_and_fade_a_canvas_group()
+    {
+        var slide = new AnimationClip("Slide", 1f);
+        slide.SetCurve("Panel", AnimatedProperty.AnchoredPositionX, AnimationCurve.Linear(0, -100, 1, 100));
+        slide.SetCurve("Panel", AnimatedProperty.AnchoredPositionY, AnimationCurve.Constant(0, 1, 30));
+        slide.SetCurve("", AnimatedProperty.CanvasGroupAlpha, AnimationCurve.Linear(0, 0, 1, 1));
+        var (animation, _) = Animated(slide);
+        animation.SceneObject.AddComponent<Engine.UI.RectTransform>();
+        var group = animation.SceneObject.AddComponent<Engine.UI.CanvasGroup>();
+        var panel = new SceneObject("Panel");
+        panel.Transform.SetParent(animation.Transform, false);
+        var rect = panel.AddComponent<Engine.UI.RectTransform>();
+        rect.SizeDelta = new Vector2(40, 20);
+        animation.Play("Slide");
+
+        host.RunFrames(3, 0.25f);
+
+        Assert.Equal(new Vector2(50, 30), rect.AnchoredPosition);
+        Assert.Equal(new Vector2(40, 20), rect.SizeDelta);
+        Assert.Equal(50f, panel.Transform.LocalPosition.X, 3);
+        Assert.Equal(0.75f, group.alpha, 4);
+        Assert.Equal(0.75f, Engine.UI.CanvasGroup.AlphaOf(panel.Transform), 4);
+
+        // A Once clip shows its end, then stops there.
+        host.RunFrames(2, 0.25f);
+        Assert.Equal(100f, rect.AnchoredPosition.X, 3);
+        Assert.Equal(1f, group.alpha, 4);
+        Assert.False(animation.IsPlaying);
+    }
+
+    [Fact]
     public void An_inactive_or_disabled_player_does_not_advance_and_sampling_poses_it_without_events()
     {
         var clip = EventClip();

@@ -5,22 +5,16 @@ namespace Neurotrail.Engine.Tests.App;
 
 public sealed class AtomicFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestFolder folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, true);
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData("the writer throws halfway")]
     [InlineData("the rename cannot replace the target")]
     public void A_failed_write_leaves_the_old_file_whole_and_no_temporary_file(string failure)
     {
-        var path = Path.Combine(folder, "save.json");
+        var path = Path.Combine(folder.Path, "save.json");
         AtomicFile.WriteAllText(path, "old contents");
 
         Assert.ThrowsAny<Exception>(() =>
@@ -36,22 +30,22 @@ public sealed class AtomicFileTests : IDisposable
             else
             {
                 // A folder in the target's place makes the final rename fail after the data was written.
-                var blocked = Path.Combine(folder, "blocked");
+                var blocked = Path.Combine(folder.Path, "blocked");
                 Directory.CreateDirectory(Path.Combine(blocked, "inside"));
                 path = blocked;
                 AtomicFile.WriteAllText(blocked, "new contents");
             }
         });
 
-        Assert.Equal("old contents", File.ReadAllText(Path.Combine(folder, "save.json")));
-        Assert.True(failure == "the writer throws halfway" || Directory.Exists(Path.Combine(folder, "blocked", "inside")));
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Equal("old contents", File.ReadAllText(Path.Combine(folder.Path, "save.json")));
+        Assert.True(failure == "the writer throws halfway" || Directory.Exists(Path.Combine(folder.Path, "blocked", "inside")));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
     }
 
     [Fact]
     public void A_crash_between_writing_and_renaming_leaves_the_old_file_whole_beside_the_new_bytes()
     {
-        var path = Path.Combine(folder, "save.json");
+        var path = Path.Combine(folder.Path, "save.json");
         AtomicFile.WriteAllText(path, "old contents");
         string? seenTarget = null;
         string? seenTemporary = null;
@@ -74,7 +68,7 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal("old contents", seenTarget);
         Assert.Equal("new contents, longer than the old", seenTemporary);
         Assert.Equal("old contents", File.ReadAllText(path));
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
         AtomicFile.WriteAllText(path, "next");
         Assert.Equal("next", File.ReadAllText(path));
     }
@@ -82,7 +76,7 @@ public sealed class AtomicFileTests : IDisposable
     [Fact]
     public void Writes_replace_the_whole_file_readable_by_the_user_only()
     {
-        var path = Path.Combine(folder, "nested", "settings.txt");
+        var path = Path.Combine(folder.Path, "nested", "settings.txt");
         AtomicFile.WriteAllText(path, "a much longer first version");
         AtomicFile.WriteAllText(path, "short", Encoding.UTF8);
 
@@ -104,8 +98,7 @@ public sealed class AtomicFileTests : IDisposable
             return;
         }
 
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, "open.txt");
+        var path = Path.Combine(folder.Path, "open.txt");
         File.WriteAllText(path, "old");
         File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
 

@@ -6,7 +6,13 @@ public sealed class DataPathsTests : IDisposable
 {
     private static readonly string[] Variables = ["XDG_DATA_HOME", "XDG_CACHE_HOME", DataPaths.DataDirVariable];
     private readonly Dictionary<string, string?> saved = Variables.ToDictionary(v => v, Environment.GetEnvironmentVariable);
-    private readonly string root = Path.Combine(Path.GetTempPath(), "neurotrail-tests", Guid.NewGuid().ToString("N"));
+
+    // The folders under test are chosen inside one temporary folder; the hosts here stay raw, as what they test is
+    // how a host resolves its folders, which a test host would choose for itself.
+    private readonly TestFolder temp = new();
+    private readonly string root;
+
+    public DataPathsTests() => root = temp.Path;
 
     public void Dispose()
     {
@@ -15,10 +21,7 @@ public sealed class DataPathsTests : IDisposable
             Environment.SetEnvironmentVariable(name, value);
         }
 
-        if (Directory.Exists(root))
-        {
-            Directory.Delete(root, true);
-        }
+        temp.Dispose();
     }
 
     [Theory]
@@ -59,7 +62,6 @@ public sealed class DataPathsTests : IDisposable
     [InlineData("fresh/data", "")]
     public void The_data_folder_is_made_at_start_up_and_refused_when_it_cannot_be(string folder, string reason)
     {
-        Directory.CreateDirectory(root);
         File.WriteAllText(Path.Combine(root, "file"), "not a folder");
         var path = Path.Combine(root, folder);
 

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Neurotrail.Engine;
 
 namespace Neurotrail.Engine.Tests.Audio;
@@ -124,5 +125,136 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.True(source.IsPlaying);
         Assert.Equal(0.25f, source.Time);
+    }
+
+    private static SilentAudioDevice Device => (SilentAudioDevice)AudioSystem.Device;
+
+    [Theory]
+    [InlineData(false, false)] // playing, a new clip
+    [InlineData(true, false)] // paused, a new clip
+    [InlineData(false, true)] // playing, the clip it holds
+    [InlineData(true, true)] // paused, the clip it holds
+    public void Setting_the_clip_on_a_playing_or_paused_source_ends_its_voice(bool paused, bool sameClip)
+    {
+        var source = Source();
+        var old = source.clip;
+        source.Play();
+        host.Step(0.5);
+        if (paused)
+        {
+            source.Pause();
+        }
+
+        source.clip = sameClip ? old : new AudioClip("Other", 3000, 1, 1000);
+        Assert.False(source.IsPlaying);
+        Assert.False(source.IsPaused);
+        Assert.Equal(0f, source.Time);
+        Assert.False(Device.HasVoice(source));
+
+        host.Step(0.5);
+        Assert.Equal(0, AudioSystem.VoiceCount);
+        Assert.Equal(0f, source.Time);
+
+        // The next play starts the clip set from its start.
+        source.Play();
+        host.Step(0.25);
+        Assert.Equal(0.25f, source.Time);
+    }
+
+    [Fact]
+    public void A_clip_set_on_a_stopped_source_forgets_the_start_time_set_for_the_old_one()
+    {
+        var source = Source();
+        source.Time = 1.5f;
+        source.clip = new AudioClip("Other", 3000, 1, 1000);
+        source.Play();
+        host.Step(0.25);
+
+        Assert.Equal(0.25f, source.Time);
+    }
+
+    [Theory]
+    [InlineData(0)] // stopped
+    [InlineData(1)] // playing
+    [InlineData(2)] // paused
+    public void A_one_shot_plays_beside_the_source_and_leaves_it_as_it_was(int state)
+    {
+        var source = Source(clipSeconds: 4f, pitch: 2f);
+        var clip = source.clip;
+        if (state > 0)
+        {
+            source.Play();
+            host.Step(0.5);
+        }
+
+        if (state == 2)
+        {
+            source.Pause();
+        }
+
+        var click = new AudioClip("Click", 1500, 1, 1000); // 1.5 s: 0.75 s at pitch 2
+        source.PlayOneShot(click);
+        source.PlayOneShot(click, 0.5f);
+        host.Step(0.25);
+
+        Assert.Same(clip, source.clip);
+        Assert.Equal(state == 1, source.IsPlaying);
+        Assert.Equal(state == 2, source.IsPaused);
+        Assert.Equal(state switch { 0 => 0f, 1 => 1.5f, _ => 1f }, source.Time);
+        Assert.Equal(2, Device.OneShotCount(source));
+        Assert.Equal(0.5, Device.GetOneShotTime(source, 0));
+
+        // Setting the source's clip ends only its own voice; the one-shots end at their clip's end.
+        source.clip = clip;
+        host.Step(0.25);
+        Assert.Equal(2, Device.OneShotCount(source));
+        Assert.Equal(1.0, Device.GetOneShotTime(source, 1));
+        host.Step(0.25);
+        Assert.Equal(0, Device.OneShotCount(source));
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Stop_and_deactivation_end_the_one_shots()
+    {
+        var a = Source();
+        var b = Source();
+        a.PlayOneShot(a.clip);
+        b.PlayOneShot(b.clip);
+        host.Step(0.25);
+
+        a.Stop();
+        b.SceneObject.SetActive(false);
+
+        Assert.Equal(0, Device.OneShotCount(a));
+        Assert.Equal(0, Device.OneShotCount(b));
+    }
+
+    [Fact]
+    public void CopySettingsFrom_takes_over_every_setting()
+    {
+        var from = Source();
+        var to = new SceneObject("Copy").AddComponent<AudioSource>();
+        var group = new AudioMixerGroup { Name = "Effects" };
+        foreach (var field in typeof(AudioSource).GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+        {
+            field.SetValue(from, field.FieldType switch
+            {
+                var t when t == typeof(float) => (float)field.GetValue(to)! + 0.25f,
+                var t when t == typeof(int) => (int)field.GetValue(to)! + 7,
+                var t when t == typeof(bool) => !(bool)field.GetValue(to)!,
+                var t when t == typeof(AudioRolloffMode) => AudioRolloffMode.Linear,
+                var t when t == typeof(AudioMixerGroup) => group,
+                var t => throw new InvalidOperationException($"A setting of type {t.Name} this test does not vary"),
+            });
+        }
+
+        to.CopySettingsFrom(from);
+
+        Assert.Same(from.clip, to.clip);
+        foreach (var field in typeof(AudioSource).GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+        {
+            Assert.True(Equals(field.GetValue(from), field.GetValue(to)), field.Name);
+        }
     }
 }

@@ -51,4 +51,19 @@ public sealed class InputTests
             "FalseFalseFalse/FalseFalseFalse/FalseFalse",
         ], seen);
     }
+
+    [Fact]
+    public void The_device_is_held_landscape_left_until_told_otherwise_and_each_host_starts_there_again()
+    {
+        using (var host = TestHost.Start())
+        {
+            Assert.Equal(3, (int)Engine.Input.DeviceOrientation);
+            Engine.Input.DeviceOrientation = DeviceOrientation.LandscapeRight;
+            host.Step(0.1);
+            Assert.Equal(DeviceOrientation.LandscapeRight, Engine.Input.DeviceOrientation);
+        }
+
+        using var next = TestHost.Start();
+        Assert.Equal(DeviceOrientation.LandscapeLeft, Engine.Input.DeviceOrientation);
+    }
 }

@@ -210,4 +210,48 @@ public class RaycastTests
         var y = local.Y / (local.Z * tan);
         return new Vector2((x + 1) * 0.5f * size.X, (1 - y) * 0.5f * size.Y);
     }
+    [Fact]
+    public void Gaze_raycasts_over_a_world_canvas_and_a_camera_canvas_allocate_nothing_once_warm()
+    {
+        using var ui = new UiHost();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.isMain = true;
+        var board = UiHost.WorldCanvas("Board", new Vector3(0, 0, 3));
+        for (var i = 0; i < 20; i++)
+        {
+            var button = UiHost.Child<Image>(board.Transform, $"Button {i}", new Vector2(-90 + (i % 10 * 20), i < 10 ? -20 : 20), new Vector2(16, 16));
+            button.AddComponent<Button>();
+        }
+
+        UiHost.Child<Image>(board.Transform, "Centre", Vector2.Zero, new Vector2(10, 10));
+        var hud = new SceneObject("Hud").AddComponent<Canvas>();
+        hud.renderMode = RenderMode.ScreenSpaceCamera;
+        hud.worldCamera = camera;
+        hud.AddComponent<GraphicRaycaster>();
+        UiHost.Child<Image>(hud.Transform, "Reticle", Vector2.Zero, new Vector2(20, 20));
+        var overlay = UiHost.OverlayCanvas("Overlay");
+        UiHost.Child<Image>(overlay.Transform, "Badge", Vector2.Zero, new Vector2(20, 20));
+        var results = new List<RaycastResult>(16);
+        var centre = global::Neurotrail.Engine.Input.ScreenSize * 0.5f;
+        for (var i = 0; i < 5; i++)
+        {
+            ui.Host.Step(1 / 60.0);
+            ui.Events.RaycastScreen(centre, results);
+            ui.Events.RaycastAll(camera.Transform.Position, camera.Transform.Forward, results);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var screenHits = 0;
+        var rayHits = 0;
+        for (var i = 0; i < 50; i++)
+        {
+            ui.Events.RaycastScreen(centre, results);
+            screenHits += results.Count;
+            ui.Events.RaycastAll(camera.Transform.Position, camera.Transform.Forward, results);
+            rayHits += results.Count;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(screenHits >= 50 * 2 && rayHits >= 50, $"{screenHits} screen hits, {rayHits} ray hits");
+    }
 }

@@ -13,6 +13,11 @@ public class ChangeLanguageTests
 
     private const string RemoteWithoutEnglish = """{"Collection":[{"locale":"nl_NL","translations":[]}]}""";
 
+    private const string NotFoundXx = "[LocalizationSystem] Could not find language for locale: xx_XX";
+
+    private const string FallingBackXx =
+        "[LocalizationSystem] Failed to set language: xx_XX defaulting back to first available default language: en_US";
+
     private static bool Ready(LocalizationSystem system, string locale) =>
         system.CurrentLanguage is { resourcesLoaded: true } l && l.locale == locale;
 
@@ -25,43 +30,48 @@ public class ChangeLanguageTests
         return scope;
     }
 
-    public static TheoryData<string, string?, string?, bool, string, string, string[]> Changes => new()
+    // Each case: the lines it must print, then the error lines it provokes (beyond a failed remote fetch).
+    public static TheoryData<string, string?, string?, bool, string, string, string[], string[]> Changes => new()
     {
         {
             "a locale only in the remote list, chosen before it arrives", RemoteWithFrench, null, false, "fr_FR", "fr_FR",
-            ["[LocalizationSystem] Available languages still set to default, updating available languages first"]
+            ["[LocalizationSystem] Available languages still set to default, updating available languages first"],
+            []
         },
         {
             "an unknown locale without a current language", RemoteWithFrench, null, true, "xx_XX", "en_US",
-            [
-                "[LocalizationSystem] Could not find language for locale: xx_XX",
-                "[LocalizationSystem] Failed to set language: xx_XX defaulting back to first available default language: en_US",
-            ]
+            [NotFoundXx, FallingBackXx],
+            [NotFoundXx, FallingBackXx]
         },
         {
             "an unknown locale with a current language", RemoteWithFrench, "nl_NL", true, "xx_XX", "nl_NL",
-            ["[LocalizationSystem] Could not find language for locale: xx_XX"]
+            [NotFoundXx],
+            [NotFoundXx]
         },
         {
             "an unknown locale while the built-in list is in force", null, null, true, "xx_XX", "en_US",
-            ["[LocalizationSystem] Available languages still set to default, updating available languages first"]
+            ["[LocalizationSystem] Available languages still set to default, updating available languages first"],
+            []
         },
         {
             "a fallback missing from the list in force", RemoteWithoutEnglish, null, true, "xx_XX", "en_US",
-            [
-                "[LocalizationSystem] Could not find language for locale: xx_XX",
-                "[LocalizationSystem] Could not find language for locale: en_US",
-            ]
+            [NotFoundXx, "[LocalizationSystem] Could not find language for locale: en_US"],
+            [NotFoundXx, FallingBackXx, "[LocalizationSystem] Could not find language for locale: en_US"]
         },
     };
 
     [Theory]
     [MemberData(nameof(Changes))]
     public void ChangeLanguage_finds_the_language_or_falls_back(
-        string name, string? remote, string? before, bool afterFetch, string choose, string expected, string[] lines)
+        string name, string? remote, string? before, bool afterFetch, string choose, string expected, string[] lines, string[] errors)
     {
         Assert.NotNull(name);
         using var scope = WithFiles();
+        foreach (var error in errors)
+        {
+            scope.ExpectLog(LogLevel.Error, error);
+        }
+
         if (remote is not null)
         {
             scope.Web.Reply(LocalizationScope.ListUrl, HttpStatusCode.OK, remote);
@@ -191,6 +201,7 @@ public class ChangeLanguageTests
     public void A_failed_clip_reports_false_once_and_falls_back_to_the_first_built_in_language()
     {
         using var scope = WithFiles();
+        scope.ExpectLog(LogLevel.Error, "[LocalizationSystem] Failed to load resource for language: nl_NL reverting back to default language");
         scope.Clip("nl_NL", "m", "vo_hello");
         scope.Files.HoldReads = true;
         var system = scope.NewSystem();
@@ -217,6 +228,7 @@ public class ChangeLanguageTests
     public void When_the_first_built_in_language_fails_no_language_becomes_ready()
     {
         using var scope = new LocalizationScope();
+        scope.ExpectLog(LogLevel.Error, "[LocalizationSystem] Failed to load resource for language: en_US reverting back to default language");
         scope.Text("en_US", "room", "id,text\nroom_title,The room\n");
         scope.Files.HoldReads = true;
         var system = scope.NewSystem();
@@ -242,6 +254,7 @@ public class ChangeLanguageTests
     public void A_locale_that_is_no_label_has_no_resources_and_falls_back(string locale)
     {
         using var scope = WithFiles();
+        scope.ExpectLog(LogLevel.Error, "[LocalizationSystem] Failed to load resource for language: " + locale + " reverting back to default language");
         scope.Web.Reply(
             LocalizationScope.ListUrl,
             HttpStatusCode.OK,
@@ -276,6 +289,8 @@ public class ChangeLanguageTests
     public void Without_a_built_in_list_the_fallbacks_stop_with_an_error()
     {
         using var scope = new LocalizationScope(builtInList: null);
+        scope.ExpectLog(LogLevel.Error, "[LocalizationResourceProvider] The default language list text asset is not set in the LocalizationSettings!");
+        scope.ExpectLog(LogLevel.Error, "[LocalizationSystem] Failed to fallback to another language, no Available Languages found!");
         var system = scope.NewSystem();
         var updates = 0;
         system.AvailableLanguagesUpdated += () =>

@@ -40,11 +40,12 @@ public class LanguageApplyTests
         using var scope = new LocalizationScope();
         scope.Text("en_US", "room", "id,text\nroom_title,The room\n");
         var missing = Value("room_nowhere");
+        const string error = "[Language] Failed to find LocalizationPhrase with id: room_nowhere for language with locale: en_US";
+        scope.ExpectLog(LogLevel.Error, error);
         var system = scope.NewSystem();
         system.ChangeLanguage("en_US");
         Assert.True(scope.RunUntil(() => Ready(system, "en_US")));
 
-        const string error = "[Language] Failed to find LocalizationPhrase with id: room_nowhere for language with locale: en_US";
         Assert.Equal("room_nowhere", missing.Value);
         Assert.Equal(1, scope.CountOf(error));
 
@@ -99,6 +100,7 @@ public class LanguageApplyTests
         scope.Text("en_US", "vo", "id,text\nvo_hello,Hello\n");
         scope.Clip("en_US", "m", "vo_hello", 441).Clip("en_US", "w", "vo_hello", 882);
         scope.Text("nl_NL", "vo", "id,text\nvo_hello,Hallo\n");
+        scope.ExpectLog(LogLevel.Error, "[Localziation] Failed to find Audio clip,current langauge is not set or has no loaded audio.");
         var line = Assets.Get<AudioLine>("Lines/vo_hello", l => l.Name = "vo_hello");
         var system = scope.NewSystem();
 
@@ -122,6 +124,7 @@ public class LanguageApplyTests
     {
         using var scope = new LocalizationScope();
         scope.Clip("en_US", "m", "vo_hello").Clip("en_US", "m", "vo_other");
+        scope.ExpectLog(LogLevel.Error, "[LocalizationSystem] AudioLine: vo_hello FEMALE voice clip could not be found for language with locale: en_US");
         var line = Assets.Get<AudioLine>("Lines/vo_hello", l => l.Name = "vo_hello");
         var system = scope.NewSystem();
         system.ChangeLanguage("en_US");

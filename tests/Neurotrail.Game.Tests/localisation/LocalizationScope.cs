@@ -9,8 +9,8 @@ using Neurotrail.Engine.Web;
 namespace Neurotrail.Game.Tests.Localisation;
 
 /// <summary>
-/// A started engine with a temporary data folder, language files in memory (reads can be held), a scripted web
-/// handler for the remote list, a log capture and the localisation settings the systems under test are made with.
+/// A started test host (temporary data folder, strict log), language files in memory (reads can be held), a
+/// scripted web handler for the remote list and the localisation settings the systems under test are made with.
 /// </summary>
 internal sealed class LocalizationScope : IDisposable
 {
@@ -21,13 +21,27 @@ internal sealed class LocalizationScope : IDisposable
     public const string BuiltInList =
         """{"Collection":[{"locale":"en_US","translations":[{"locale":"en_US","name":"English"},{"locale":"nl_NL","name":"Dutch"}]},{"locale":"nl_NL","translations":[{"locale":"en_US","name":"Engels"},{"locale":"nl_NL","name":"Nederlands"}]}]}""";
 
+    /// <summary>What a system prints when its remote fetch fails and the record holds no stored copy.</summary>
+    private static readonly string[] UnscriptedList =
+    [
+        "[LocalizationResourceProvider] Failed to get remote available language list",
+        "[LocalizationResourceProvider] Failed to parse available languages from json, json is empty!",
+        "[LocalizationSystem] Not setting remote language list, received list is null!",
+    ];
+
     private readonly List<LocalizationSystem> systems = [];
 
     public LocalizationScope(string? builtInList = BuiltInList, bool withDataSystem = true)
     {
-        Log = new CaptureLogSink();
-        Folder = Path.Combine(Path.GetTempPath(), "neurotrail-loc-" + Guid.NewGuid().ToString("N"));
-        EngineHost = new EngineHost(new EngineHostOptions { DataDir = Folder, LoadFirstScene = false, RunStartupHooks = false });
+        EngineHost = new TestEngine(new EngineHostOptions { LoadFirstScene = false, RunStartupHooks = false });
+
+        // The list address answers 404 until a test scripts it, so every system made fetches the remote list in
+        // vain and, with no stored copy, keeps the built-in list; tests about the fetch declare what they assert.
+        foreach (var line in UnscriptedList)
+        {
+            EngineHost.AllowLog(LogLevel.Error, line);
+        }
+
         EngineHost.Start();
         Files = new MemoryAssetSource();
         AssetAddressing.Source = Files;
@@ -49,11 +63,9 @@ internal sealed class LocalizationScope : IDisposable
         }
     }
 
-    public EngineHost EngineHost { get; }
+    public TestEngine EngineHost { get; }
 
-    public CaptureLogSink Log { get; }
-
-    public string Folder { get; }
+    public CaptureLogSink Log => EngineHost.Log;
 
     public MemoryAssetSource Files { get; }
 
@@ -110,24 +122,22 @@ internal sealed class LocalizationScope : IDisposable
 
     public int CountStartingWith(string prefix) => Log.Messages.Count(m => m.StartsWith(prefix, StringComparison.Ordinal));
 
+    /// <summary>Declares an error or exception line the test provokes.</summary>
+    public void ExpectLog(LogLevel level, string start) => EngineHost.ExpectLog(level, start);
+
+    /// <summary>Disposes the systems made, then the host, which fails the test on an undeclared error line.</summary>
     public void Dispose()
     {
-        foreach (var system in systems)
-        {
-            system.Dispose();
-        }
-
-        EngineHost.Dispose();
-        Log.Dispose();
         try
         {
-            Directory.Delete(Folder, true);
+            foreach (var system in systems)
+            {
+                system.Dispose();
+            }
         }
-        catch (IOException)
+        finally
         {
-        }
-        catch (UnauthorizedAccessException)
-        {
+            EngineHost.Dispose();
         }
     }
 

@@ -64,6 +64,7 @@ public class LocalizedValueTests
     public void A_bound_phrase_keeps_its_first_value()
     {
         using var scope = new LocalizationScope();
+        scope.ExpectLog(LogLevel.Error, "Value already assigned!");
         var phrase = new LocalizationPhrase("room_title");
         var first = Assets.Get<LocalizedStringValue>("Loc/first", v => v.id = "room_title");
         var other = Assets.Get<LocalizedStringValue>("Loc/other", v => v.id = "room_other");
@@ -89,6 +90,11 @@ public class LocalizedValueTests
     public void A_line_plays_the_preferred_voice_else_the_other(bool male, bool female, AudioLine.Gender gender, string? expected)
     {
         using var scope = new LocalizationScope();
+        if (expected is null)
+        {
+            scope.ExpectLog(LogLevel.Error, "[AudioLine] Failed to return any audio for AudioLine: vo_hello");
+        }
+
         var line = Assets.Get<AudioLine>("Lines/vo_hello", l => l.Name = "vo_hello");
         var maleClip = new AudioClip("male", 44100, 1, 44100);
         var femaleClip = new AudioClip("female", 22050, 1, 44100);
@@ -103,6 +109,10 @@ public class LocalizedValueTests
     public void A_line_without_recordings_lasts_as_long_as_its_subtitle_takes_to_read()
     {
         using var scope = new LocalizationScope();
+
+        // A line without a recording reports it each time its audio is asked for, its length included.
+        scope.ExpectLog(LogLevel.Error, "[AudioLine] Failed to return any audio for AudioLine: Lines/vo_hello");
+        scope.ExpectLog(LogLevel.Error, "[AudioLine] Failed to return any audio for AudioLine: Lines/vo_bare");
         var subtitle = Assets.Get<LocalizedStringValue>("Loc/vo_hello", v => v.id = "vo_hello");
         subtitle.Value = new string('x', 65);
         var line = Assets.Get<AudioLine>("Lines/vo_hello", l => l.subtitle = subtitle);

@@ -13,16 +13,16 @@ public class RemoteListTests
     private const string FailedFetch = "[LocalizationResourceProvider] Failed to get remote available language list";
     private const string BadReply = "[LocalizationSystemResourceProvider] Failed to parse language list from response!";
 
-    public static TheoryData<string, string> FailedReplies => new()
+    public static TheoryData<string, LogLevel, string> FailedReplies => new()
     {
-        { "empty", "[LocalizationSystemResourceProvider] Failed to get response for Remote available language list, response is empty!" },
-        { "404", FailedFetch },
-        { "301", FailedFetch },
-        { "over the cap", FailedFetch },
-        { "time-out", FailedFetch },
-        { "http", FailedFetch },
-        { "bad JSON", BadReply },
-        { "zero languages", BadReply },
+        { "empty", LogLevel.Info, "[LocalizationSystemResourceProvider] Failed to get response for Remote available language list, response is empty!" },
+        { "404", LogLevel.Error, FailedFetch },
+        { "301", LogLevel.Error, FailedFetch },
+        { "over the cap", LogLevel.Error, FailedFetch },
+        { "time-out", LogLevel.Error, FailedFetch },
+        { "http", LogLevel.Error, FailedFetch },
+        { "bad JSON", LogLevel.Error, BadReply },
+        { "zero languages", LogLevel.Error, BadReply },
     };
 
     private static void Script(LocalizationScope scope, string reply)
@@ -51,6 +51,7 @@ public class RemoteListTests
                 break;
             case "bad JSON":
                 scope.Web.Reply(url, HttpStatusCode.OK, """{"Collection":[{"locale":"fr_FR" """);
+                scope.ExpectLog(LogLevel.Error, "[LocalizationResourceProvider] Exception thrown during parsing of Default language list! ");
                 break;
             case "zero languages":
                 scope.Web.Reply(url, HttpStatusCode.OK, """{"Collection":[]}""");
@@ -60,9 +61,10 @@ public class RemoteListTests
 
     [Theory]
     [MemberData(nameof(FailedReplies))]
-    public void A_failed_fetch_puts_the_stored_copy_in_force_and_stores_nothing(string reply, string line)
+    public void A_failed_fetch_puts_the_stored_copy_in_force_and_stores_nothing(string reply, LogLevel level, string line)
     {
         using var scope = new LocalizationScope();
+        scope.ExpectLog(level, line);
         scope.Data!.Current.latestAvailableLanguageList = StoredCopy;
         scope.Data.SaveSettings();
         Script(scope, reply);
@@ -72,7 +74,7 @@ public class RemoteListTests
         system.AvailableLanguagesUpdated += () => updates++;
         Assert.True(scope.RunUntil(() => updates == 1, frames: 60 * 20));
 
-        Assert.Contains(line, scope.Log.Messages);
+        Assert.Contains(line, scope.Log.MessagesAt(level));
         Assert.NotNull(system.AvailableLanguages!.Get("de_DE"));
         Assert.Null(system.AvailableLanguages.Get("fr_FR"));
         Assert.Equal(1, scope.CountStartingWith("[LocalizationSystem] Falling back to saved AvailableLanguageList from date: "));
@@ -88,6 +90,8 @@ public class RemoteListTests
     public void Without_a_stored_copy_a_failed_fetch_keeps_the_built_in_list()
     {
         using var scope = new LocalizationScope();
+        scope.ExpectLog(LogLevel.Error, FailedFetch);
+        scope.ExpectLog(LogLevel.Error, "[LocalizationSystem] Not setting remote language list, received list is null!");
         var system = scope.NewSystem();
         var builtIn = system.AvailableLanguages;
         scope.Settle();

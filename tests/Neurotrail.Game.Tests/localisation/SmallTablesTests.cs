@@ -32,6 +32,16 @@ public class SmallTablesTests
         string model, string language, string country, string culture, bool builtIn, string expected, bool error)
     {
         using var scope = new LocalizationScope(builtIn ? """{"Collection":[{"locale":"fr_FR"},{"locale":"en_US"}]}""" : null);
+        if (!builtIn)
+        {
+            scope.ExpectLog(LogLevel.Error, "[LocalizationResourceProvider] The default language list text asset is not set in the LocalizationSettings!");
+        }
+
+        if (error)
+        {
+            scope.ExpectLog(LogLevel.Error, "[LocalizationSystem] Failed to retrieve Android default locale!");
+        }
+
         XRDevice.Model = model;
         PlatformInfo.AndroidDefaultLanguage = language;
         PlatformInfo.AndroidDefaultCountry = country;

@@ -1,0 +1,61 @@
+using System.Text;
+using Neurotrail.Engine;
+using Neurotrail.Engine.Addressing;
+using Neurotrail.Testing;
+
+namespace Neurotrail.Content.Tests;
+
+/// <summary>Starting the game in tests: data folders with or without a first run behind them, and the way in.</summary>
+internal static class TestGame
+{
+    /// <summary>
+    /// What a start prints without a language host: the remote list fails, no stored copy exists yet, and saving
+    /// settings finds no play session. None of it stops the game.
+    /// </summary>
+    public static readonly string[] StartWithoutLanguageHost =
+    [
+        "[LocalizationResourceProvider] Failed to get remote available language list",
+        "[LocalizationResourceProvider] Failed to parse available languages from json, json is empty!",
+        "[LocalizationSystem] Not setting remote language list, received list is null!",
+        "[SessionController]: Skipped saving, no session data",
+    ];
+
+    /// <summary>Writes the first-run record of a device that has been started before into <paramref name="folder"/>.</summary>
+    public static void MarkIntroductionSeen(TestFolder folder)
+    {
+        var record = Path.Combine(folder.Path, "data", "OfflineData", "OfflineData_0000");
+        Directory.CreateDirectory(record);
+        File.WriteAllText(Path.Combine(record, "data.json"), "\uFEFF{\"hasDoneIntroduction\":true}", new UTF8Encoding(false));
+    }
+
+    /// <summary>
+    /// The game's host over a fresh data folder of a device started before, unless said otherwise, or over
+    /// <paramref name="data"/> as it is (a restart on one device). The shipped language files are read into memory
+    /// first, so their loads complete at the next frame rather than whenever a file read ends. What every start
+    /// without a language host prints is tolerated; any other error fails the test.
+    /// </summary>
+    public static TestEngine Host(bool introductionSeen = true, IInputSource? input = null, TestFolder? data = null)
+    {
+        var host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), Input = input }, data);
+        if (data is null && introductionSeen)
+        {
+            MarkIntroductionSeen(host.Data);
+        }
+
+        foreach (var line in StartWithoutLanguageHost)
+        {
+            host.AllowLog(LogLevel.Error, line);
+        }
+
+        AssetAddressing.Source = MemoryAssetSource.FromFolder(AppContext.BaseDirectory);
+        return host;
+    }
+
+    /// <summary>Runs until <paramref name="scene"/> is the one scene loaded; false at the frame limit.</summary>
+    public static bool RunUntilScene(TestEngine host, string scene, int frames = 600) =>
+        host.RunUntil(() => SceneManager.GetActiveScene().Name == scene && SceneManager.SceneCount == 1, frames);
+
+    /// <summary>Lines at <paramref name="level"/> or above, less what every start without a language host prints.</summary>
+    public static IEnumerable<(LogLevel Level, string Message)> Faults(CaptureLogSink log, LogLevel level = LogLevel.Error) =>
+        log.Lines.Where(l => l.Level >= level && !StartWithoutLanguageHost.Contains(l.Message));
+}
