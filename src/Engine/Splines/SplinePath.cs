@@ -291,8 +291,7 @@ public sealed class SplinePath : Component
 
     protected internal override void OnCreate() => Validate();
 
-    /// <summary>Builds again if anything changed; for callers that then use the unchecked reads below.</summary>
-    internal void Refresh() => Validate();
+    // Reads of the curve as last built, for a caller that has just checked it (a follower, once per advance).
 
     /// <summary>The distance of control point <paramref name="index"/>, as of the last build.</summary>
     internal float ControlPointDistanceAsBuilt(int index) => index < segmentCount ? segments[index].Start : length;
@@ -304,8 +303,6 @@ public sealed class SplinePath : Component
     internal float LengthAsBuilt => length;
 
     internal int VersionAsBuilt => version;
-
-    internal bool IsInitialisedAsBuilt => segmentCount > 0;
 
     /// <summary>The first control point (as of the last build) whose distance is above <paramref name="distance"/>.</summary>
     internal int FirstControlPointAfter(float distance)
