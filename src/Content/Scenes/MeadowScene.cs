@@ -29,6 +29,7 @@ public static class MeadowScene
 
         Windmill(new Vector3(5.6f, 0, 7f));
         Fountain(new Vector3(-3.2f, 0, 2.5f));
+        Trail(new Vector3(1.3f, 0.3f, 1.8f));
 
         SceneKit.PhraseLabel(null, "Title", "room_meadow_title", new Vector3(0, 3.7f, 4f), 0.5f, Color.White);
         SceneKit.Room(GameplaySettings.GameplayType.NERVE, new Vector3(0, 3.7f, 4f), Color.White);
@@ -100,5 +101,37 @@ public static class MeadowScene
         spray.colorOverLifetime = new Gradient(new Color(0.85f, 0.95f, 1f, 0.9f), new Color(1f, 1f, 1f, 0f));
         spray.sharedMaterial = new Material("Spray", new Color(0.75f, 0.88f, 1f), transparent: true) { Unlit = true };
         jet.AddComponent<PauseHandler>();
+    }
+
+    // A bead that runs round and round a low tube in front of the trees, the tube rising a little at its far and
+    // near sides. The ring is made of an open spline whose last point meets its first at the far side.
+    private static void Trail(Vector3 centre)
+    {
+        var trail = new SceneObject("Trail");
+        trail.Transform.LocalPosition = centre;
+        var path = trail.AddComponent<SplinePath>();
+        const int points = 13;
+        for (var i = 0; i < points; i++)
+        {
+            // The last point lies on the first, so the bead's wrap from the end to the start is no jump.
+            var angle = 2f * MathF.PI * i / (points - 1);
+            var point = new SceneObject($"Point {i}");
+            point.Transform.SetParent(trail.Transform, false);
+            point.Transform.LocalPosition = new Vector3(2.2f * MathF.Sin(angle), 0.09f * (1f + MathF.Cos(2f * angle)), 1.1f * MathF.Cos(angle));
+            point.AddComponent<SplineControlPoint>();
+        }
+
+        var tube = trail.AddComponent<SplineTube>();
+        tube.radius = 0.08f;
+        tube.sides = 10;
+        tube.ringSpacing = 0.25f;
+        tube.color = new Color(0.85f, 0.55f, 0.75f);
+
+        var bead = new SceneObject("Bead");
+        var follower = bead.AddComponent<SplineFollower>();
+        follower.Spline = path;
+        follower.Speed = 2.5f;
+        follower.ClampMode = SplineClampMode.Loop;
+        SceneKit.Shape(bead.Transform, PrimitiveType.Sphere, new Vector3(0, 0.16f, 0), new Vector3(0.22f), new Color(1f, 0.85f, 0.3f), "Glow");
     }
 }
