@@ -90,5 +90,6 @@ public static class Application
         IsQuitting = true;
         World.BroadcastAppQuit();
         EngineEvents.Raise(Quitting);
+        Preferences.SaveOnQuit();
     }
 }

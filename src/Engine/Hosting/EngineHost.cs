@@ -28,6 +28,7 @@ public sealed class EngineHost : IDisposable
         manualClock = this.options.Clock is null ? new ManualClock() : null;
         EngineThread.BindToCurrentThread();
         EngineTime.Reset(this.options.Clock ?? manualClock!);
+        Engine.WallClock.Reset(this.options.WallClock);
         var (data, cache) = DataPaths.Resolve(this.options.DataDir);
         Application.Configure(data, cache);
         Engine.Input.State = input;

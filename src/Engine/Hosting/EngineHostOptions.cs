@@ -11,6 +11,9 @@ public sealed class EngineHostOptions
     /// <summary>The steady clock; by default a manual clock that the host advances by each frame's delta.</summary>
     public IClock? Clock { get; init; }
 
+    /// <summary>The date and time of day (<see cref="WallClock"/>); by default the system's.</summary>
+    public TimeProvider? WallClock { get; init; }
+
     public IInputSource? Input { get; init; }
 
     /// <summary>Folder for data and cache; null: NEUROTRAIL_DATA_DIR, else the platform's folders.</summary>

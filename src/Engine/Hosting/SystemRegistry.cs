@@ -26,6 +26,7 @@ public static class SystemRegistry
         }),
         new("Main-thread queue", FramePhase.EarlyFrame, MainThreadQueue.Run, MainThreadQueue.Reset),
         new("Web requests", FramePhase.EarlyFrame, Web.WebRequests.Poll, Web.WebRequests.Reset),
+        new("Remote configuration", FramePhase.EarlyFrame, Web.RemoteConfig.Poll, Web.RemoteConfig.Reset),
         new("Asset addressing", null, null, Addressing.AssetAddressing.Reset),
         new("Clip animation", FramePhase.Evaluation, AnimationSystem.Evaluate, AnimationSystem.Reset),
         new("Animators", FramePhase.Evaluation, AnimatorEvaluation.Update, AnimatorEvaluation.Reset),
@@ -41,13 +42,15 @@ public static class SystemRegistry
         new("Frame loop", null, null, EngineLoop.Reset),
         new("Input", null, null, static () =>
         {
-            Input.State = new InputState();
-            Input.DeviceOrientation = DeviceOrientation.LandscapeLeft;
+            Input.Reset();
             HeadLook.Reset();
         }),
         new("Launch values", null, null, LaunchValues.Reset),
         new("Platform", null, null, PlatformInfo.Reset),
+        new("Preferences", null, null, Preferences.Reset),
+        new("Device identity", null, null, DeviceIdentity.Reset),
         new("Time", null, null, static () => EngineTime.Reset(new ManualClock())),
+        new("Wall clock", null, null, static () => WallClock.Reset()),
     ];
 
     private static readonly List<Action> GameResets = [];

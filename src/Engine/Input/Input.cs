@@ -2,16 +2,27 @@ using System.Numerics;
 
 namespace Neurotrail.Engine;
 
-/// <summary>The current frame's keys, pointer and screen.</summary>
+/// <summary>
+/// The current frame's keys, pointer and screen. While something holds the typing focus (a focused input field),
+/// the keys that type (letters, digits, space, Enter, Backspace, Delete) and the typed text reach only it: for
+/// everyone else <see cref="GetKey"/>, <see cref="GetKeyDown"/> and <see cref="GetKeyUp"/> answer false for them
+/// and <see cref="TypedText"/> is empty, also for the rest of the frame in which the focus ended (so the Enter that
+/// ends editing is not read a second time). Esc (Back), Tab, the arrows, the function keys, the modifiers and the
+/// mouse always reach everyone.
+/// </summary>
 public static class Input
 {
+    private static readonly bool[] TypingKeys = MakeTypingKeys();
+    private static object? typingOwner;
+    private static int releasedOnFrame = -1;
+
     internal static InputState State { get; set; } = new();
 
-    public static bool GetKey(Key key) => State.Down[(int)key];
+    public static bool GetKey(Key key) => State.Down[(int)key] && !HiddenFromOthers(key);
 
-    public static bool GetKeyDown(Key key) => State.Pressed[(int)key];
+    public static bool GetKeyDown(Key key) => State.Pressed[(int)key] && !HiddenFromOthers(key);
 
-    public static bool GetKeyUp(Key key) => State.Released[(int)key];
+    public static bool GetKeyUp(Key key) => State.Released[(int)key] && !HiddenFromOthers(key);
 
     public static bool GetMouseButton(int button) => State.MouseDown[button];
 
@@ -25,7 +36,8 @@ public static class Input
 
     public static float ScrollDelta => State.ScrollDelta;
 
-    public static string TypedText => State.TypedText;
+    /// <summary>Characters typed this frame; empty while something holds the typing focus.</summary>
+    public static string TypedText => IsTyping ? string.Empty : State.TypedText;
 
     public static bool CursorFree => State.CursorFree;
 
@@ -37,4 +49,64 @@ public static class Input
 
     /// <summary>How the device is held. A desktop window is always landscape-left; every host starts there.</summary>
     public static DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.LandscapeLeft;
+
+    /// <summary>What holds the typing focus (a focused input field); null when nothing does.</summary>
+    public static object? TypingOwner => typingOwner;
+
+    /// <summary>True while something holds the typing focus, and for the rest of the frame in which it ended.</summary>
+    public static bool IsTyping => typingOwner is not null || releasedOnFrame == EngineTime.FrameCount;
+
+    /// <summary>True for the keys that type, which a typing focus keeps to itself.</summary>
+    public static bool IsTypingKey(Key key) => TypingKeys[(int)key];
+
+    /// <summary>Gives <paramref name="owner"/> the typing focus, taking it from any other holder.</summary>
+    public static void CaptureTyping(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        typingOwner = owner;
+    }
+
+    /// <summary>Ends <paramref name="owner"/>'s typing focus; nothing when another holds it.</summary>
+    public static void ReleaseTyping(object owner)
+    {
+        if (owner is not null && ReferenceEquals(typingOwner, owner))
+        {
+            typingOwner = null;
+            releasedOnFrame = EngineTime.FrameCount;
+        }
+    }
+
+    /// <summary>The frame's typed text as <paramref name="owner"/> sees it: all of it when it holds the focus.</summary>
+    public static string GetTypedText(object owner) => Holds(owner) ? State.TypedText : TypedText;
+
+    /// <summary>Whether <paramref name="key"/> was pressed this frame, as <paramref name="owner"/> sees it.</summary>
+    public static bool GetTypingKeyDown(object owner, Key key) => Holds(owner) ? State.Pressed[(int)key] : GetKeyDown(key);
+
+    /// <summary>A fresh input state and no typing focus, for a new host.</summary>
+    internal static void Reset()
+    {
+        State = new InputState();
+        DeviceOrientation = DeviceOrientation.LandscapeLeft;
+        typingOwner = null;
+        releasedOnFrame = -1;
+    }
+
+    private static bool Holds(object owner) => owner is not null && ReferenceEquals(typingOwner, owner);
+
+    private static bool HiddenFromOthers(Key key) => TypingKeys[(int)key] && IsTyping;
+
+    private static bool[] MakeTypingKeys()
+    {
+        var keys = new bool[Enum.GetValues<Key>().Length];
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            // Every letter key (named by its letter) and digit key types; so do these.
+            var name = key.ToString();
+            keys[(int)key] = (name.Length == 1 && char.IsAsciiLetterUpper(name[0]))
+                || (name.Length == 2 && name[0] == 'D' && char.IsAsciiDigit(name[1]))
+                || key is Key.Space or Key.Enter or Key.Backspace or Key.Delete;
+        }
+
+        return keys;
+    }
 }

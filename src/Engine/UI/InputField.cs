@@ -3,7 +3,8 @@ namespace Neurotrail.Engine.UI;
 /// <summary>
 /// A one-line text entry. A click starts editing; each typed character or backspace raises
 /// <see cref="onValueChanged"/>; Enter, a press elsewhere or deactivation ends editing and raises
-/// <see cref="onEndEdit"/>. A password field shows one mask character per character.
+/// <see cref="onEndEdit"/>. While editing, the field holds the typing focus: the keys that type reach only it
+/// (<see cref="Input.CaptureTyping"/>). A password field shows one mask character per character.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
@@ -48,6 +49,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
 
         IsFocused = true;
+        Input.CaptureTyping(this);
         var events = EventSystem.Current;
         if (events is not null)
         {
@@ -64,6 +66,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
 
         IsFocused = false;
+        Input.ReleaseTyping(this);
         onEndEdit.Invoke(text);
     }
 
@@ -123,17 +126,18 @@ public sealed class InputField : Selectable, IPointerClickHandler
             return;
         }
 
-        if (Input.TypedText.Length > 0)
+        var typed = Input.GetTypedText(this);
+        if (typed.Length > 0)
         {
-            Type(Input.TypedText);
+            Type(typed);
         }
 
-        if (Input.GetKeyDown(Key.Backspace))
+        if (Input.GetTypingKeyDown(this, Key.Backspace))
         {
             Backspace();
         }
 
-        if (Input.GetKeyDown(Key.Enter))
+        if (Input.GetTypingKeyDown(this, Key.Enter))
         {
             DeactivateInputField();
         }

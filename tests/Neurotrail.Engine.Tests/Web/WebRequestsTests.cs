@@ -129,6 +129,45 @@ public sealed class WebRequestsTests
         Assert.Empty(handler.Asked);
     }
 
+    [Theory]
+    [InlineData("https://backend.example/v1/session/store", true)]
+    [InlineData("http://127.0.0.1:5080/v1/session/store", true)]
+    [InlineData("http://127.45.6.7/", true)]
+    [InlineData("http://[::1]:5080/", true)]
+    [InlineData("http://localhost:5080/", true)]
+    [InlineData("http://LOCALHOST/", true)]
+    [InlineData("http://backend.example/", false)]
+    [InlineData("http://10.0.0.2/", false)]
+    [InlineData("http://[::2]/", false)]
+    [InlineData("http://127.0.0.1.backend.example/", false)]
+    [InlineData("http://localhost.backend.example/", false)]
+    [InlineData("ftp://127.0.0.1/", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/v1/session/store", false)]
+    [InlineData("", false)]
+    public void Requests_go_over_https_anywhere_and_over_http_only_to_this_machine(string url, bool allowed)
+    {
+        using var host = Start();
+        var handler = new ScriptedHandler(() => Reply(HttpStatusCode.OK, new StringContent("{}")));
+        WebRequests.Handler = handler;
+
+        Assert.Equal(allowed, WebRequests.IsAllowed(url));
+        using var get = WebRequests.Get(url);
+        using var post = WebRequests.Post(url, [1]);
+        Assert.Equal((allowed, allowed), (get.CanSend, post.CanSend));
+        get.Send();
+        post.Send();
+        host.Step(0.016);
+
+        Assert.Equal((allowed, allowed), (get.Succeeded, post.Succeeded));
+        Assert.Equal(allowed ? 2 : 0, handler.Asked.Count);
+        if (!allowed)
+        {
+            Assert.True(get.IsNetworkError);
+            Assert.StartsWith("Only https addresses, or http to this machine, are requested", get.Error);
+        }
+    }
+
     [Fact]
     public void A_result_is_delivered_once_at_a_poll_and_a_late_handler_at_the_next()
     {
@@ -182,6 +221,7 @@ public sealed class WebRequestsTests
         using (var host = Start())
         {
             WebRequests.Handler = handler;
+            WebRequests.DefaultTimeout = TimeSpan.FromMilliseconds(200);
             request = WebRequests.GetText(Url, Timeout);
             request.Completed += _ => Assert.Fail("delivered after its host stopped");
         }
@@ -191,6 +231,9 @@ public sealed class WebRequestsTests
         Assert.True(request.IsDisposed);
         var platform = Assert.IsType<SocketsHttpHandler>(WebRequests.Handler);
         Assert.False(platform.AllowAutoRedirect);
+        Assert.False(platform.UseCookies);
+        Assert.Equal(TimeSpan.FromSeconds(15), WebRequests.DefaultTimeout);
+        Assert.Equal(TimeSpan.FromSeconds(15), WebRequests.Get(Url).Timeout);
         Assert.Null(platform.SslOptions.RemoteCertificateValidationCallback);
         Assert.Equal(0, WebRequests.RunningCount);
     }
