@@ -72,7 +72,11 @@ public static class Preferences
         }
     }
 
-    private static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+    // Only a host's data folder: before the first host there is none, and a bare file name would land in the
+    // working folder.
+    private static string FilePath => Application.PersistentDataPath.Length > 0
+        ? Path.Combine(Application.PersistentDataPath, FileName)
+        : throw new InvalidOperationException("The preferences need a host's data folder; make the host first.");
 
     private static Dictionary<string, Entry> Values => values ??= Load(FilePath);
 

@@ -121,6 +121,7 @@ public sealed class EngineHost : IDisposable
         // 1. Input and application notifications.
         input.BeginFrame();
         options.Input?.Poll(input);
+        Engine.Input.BeginFrame();
         if (pendingFocus is { } focus)
         {
             pendingFocus = null;

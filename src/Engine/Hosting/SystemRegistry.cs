@@ -43,6 +43,7 @@ public static class SystemRegistry
         new("Input", null, null, static () =>
         {
             Input.Reset();
+            Input.DeviceOrientation = DeviceOrientation.LandscapeLeft;
             HeadLook.Reset();
         }),
         new("Launch values", null, null, LaunchValues.Reset),

@@ -6,13 +6,16 @@ namespace Neurotrail.Engine;
 /// The current frame's keys, pointer and screen. While something holds the typing focus (a focused input field),
 /// the keys that type (letters, digits, space, Enter, Backspace, Delete) and the typed text reach only it: for
 /// everyone else <see cref="GetKey"/>, <see cref="GetKeyDown"/> and <see cref="GetKeyUp"/> answer false for them
-/// and <see cref="TypedText"/> is empty, also for the rest of the frame in which the focus ended (so the Enter that
-/// ends editing is not read a second time). Esc (Back), Tab, the arrows, the function keys, the modifiers and the
-/// mouse always reach everyone.
+/// and <see cref="TypedText"/> is empty, also for the rest of the frame in which the focus ended. A key pressed while
+/// the focus was held stays the typing's until it is released, so the Enter that ends editing is neither read again
+/// nor seen held or released afterwards. Esc (Back), Tab, the arrows, the function keys, the modifiers and the mouse
+/// always reach everyone.
 /// </summary>
 public static class Input
 {
     private static readonly bool[] TypingKeys = MakeTypingKeys();
+    // Per typing key: 0 free, 1 pressed while typing and still held, 2 released this frame (free from the next).
+    private static readonly byte[] Kept = new byte[TypingKeys.Length];
     private static object? typingOwner;
     private static int releasedOnFrame = -1;
 
@@ -47,9 +50,6 @@ public static class Input
     /// <summary>Screen density in dots per inch; 0 when not reported.</summary>
     public static float ScreenDpi { get; set; }
 
-    /// <summary>How the device is held. A desktop window is always landscape-left; every host starts there.</summary>
-    public static DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.LandscapeLeft;
-
     /// <summary>What holds the typing focus (a focused input field); null when nothing does.</summary>
     public static object? TypingOwner => typingOwner;
 
@@ -82,18 +82,44 @@ public static class Input
     /// <summary>Whether <paramref name="key"/> was pressed this frame, as <paramref name="owner"/> sees it.</summary>
     public static bool GetTypingKeyDown(object owner, Key key) => Holds(owner) ? State.Pressed[(int)key] : GetKeyDown(key);
 
+    /// <summary>
+    /// After the frame's input came in: a typing key pressed while the focus is held is kept from the others until
+    /// the frame after its release.
+    /// </summary>
+    internal static void BeginFrame()
+    {
+        var state = State;
+        for (var i = 0; i < Kept.Length; i++)
+        {
+            if (Kept[i] == 2)
+            {
+                Kept[i] = 0;
+            }
+
+            if (Kept[i] == 1 && state.Released[i])
+            {
+                Kept[i] = 2;
+            }
+
+            if (typingOwner is not null && TypingKeys[i] && state.Pressed[i])
+            {
+                Kept[i] = state.Down[i] ? (byte)1 : (byte)2;
+            }
+        }
+    }
+
     /// <summary>A fresh input state and no typing focus, for a new host.</summary>
     internal static void Reset()
     {
         State = new InputState();
-        DeviceOrientation = DeviceOrientation.LandscapeLeft;
         typingOwner = null;
         releasedOnFrame = -1;
+        Array.Clear(Kept);
     }
 
     private static bool Holds(object owner) => owner is not null && ReferenceEquals(typingOwner, owner);
 
-    private static bool HiddenFromOthers(Key key) => TypingKeys[(int)key] && IsTyping;
+    private static bool HiddenFromOthers(Key key) => TypingKeys[(int)key] && (IsTyping || Kept[(int)key] != 0);
 
     private static bool[] MakeTypingKeys()
     {
@@ -109,4 +135,7 @@ public static class Input
 
         return keys;
     }
+
+    /// <summary>How the device is held. A desktop window is always landscape-left; every host starts there.</summary>
+    public static DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.LandscapeLeft;
 }

@@ -138,7 +138,7 @@ public static class RemoteConfig
     private static Dictionary<string, string> ReadFile()
     {
         var path = Path.Combine(Application.PersistentDataPath, FileName);
-        if (!File.Exists(path))
+        if (Application.PersistentDataPath.Length == 0 || !File.Exists(path))
         {
             return new Dictionary<string, string>(StringComparer.Ordinal);
         }

@@ -132,39 +132,52 @@ public sealed class WebRequest : IDisposable
             return false;
         }
 
-        try
+        // The reason never quotes the value: it may be a credential, and the reason ends up in logs.
+        string? refused;
+        if (string.IsNullOrEmpty(name) || value is null)
         {
-            ArgumentException.ThrowIfNullOrEmpty(name);
-            ArgumentNullException.ThrowIfNull(value);
-            if (value.AsSpan().IndexOfAny('\r', '\n') >= 0)
-            {
-                throw new FormatException("line breaks are not allowed in header values");
-            }
+            refused = "a header needs a name and a value";
+        }
+        else if (value.AsSpan().IndexOfAny('\r', '\n') >= 0)
+        {
+            refused = "line breaks are not allowed in header values";
+        }
+        else if (IsContentHeader(name) && message.Content is null)
+        {
+            refused = $"a {Method} has no body";
+        }
+        else
+        {
+            refused = TrySet(IsContentHeader(name) ? message.Content!.Headers : message.Headers, name, value);
+        }
 
-            if (IsContentHeader(name))
-            {
-                if (message.Content is null)
-                {
-                    throw new InvalidOperationException($"a {Method} has no body for the header");
-                }
-
-                message.Content.Headers.Remove(name);
-                message.Content.Headers.Add(name, value);
-            }
-            else
-            {
-                message.Headers.Remove(name);
-                message.Headers.Add(name, value);
-            }
-
+        if (refused is null)
+        {
             return true;
         }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
+
+        unsendable = Printable($"The header '{name}' cannot be sent: {refused}");
+        message.Dispose();
+        message = null;
+        return false;
+    }
+
+    // Sets through the validating setter, replacing an earlier value; the reason when the platform refuses it.
+    private static string? TrySet(HttpHeaders headers, string name, string value)
+    {
+        try
         {
-            unsendable = Printable($"The header '{name}' cannot be sent: {e.Message}");
-            message.Dispose();
-            message = null;
-            return false;
+            headers.Remove(name);
+            headers.Add(name, value);
+            return null;
+        }
+        catch (FormatException)
+        {
+            return "the name or value is not valid HTTP";
+        }
+        catch (InvalidOperationException)
+        {
+            return "it is not a header of this kind of message";
         }
     }
 

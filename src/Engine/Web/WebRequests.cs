@@ -6,7 +6,8 @@ namespace Neurotrail.Engine.Web;
 /// <summary>
 /// Web requests of the game, all through one shared client: the platform's certificate checks, no redirects (a 3xx
 /// reply is delivered as it is, never followed), no cookies, a time-out per request and a cap on the reply's size.
-/// Addresses are https, or http to this machine's loopback (127.0.0.0/8, ::1, "localhost") for a local service;
+/// Addresses are https, or http to this machine's loopback (127.0.0.0/8, ::1, "localhost", never through a proxy)
+/// for a local service;
 /// the text GET (<see cref="GetText"/>) takes https only. Requests run off the main thread; their results are
 /// delivered at the frame's poll, on the main thread; the poll also times them out, on the host's clock (the real
 /// time in the game, the test's in tests).
@@ -42,6 +43,7 @@ public static class WebRequests
         {
             AllowAutoRedirect = false,
             UseCookies = false,
+            Proxy = new LoopbackDirectProxy(HttpClient.DefaultProxy),
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         set => handler = value;
@@ -191,7 +193,7 @@ public static class WebRequests
         return httpsOnly ? $"Only https addresses are requested, not '{url}'" : $"Only https addresses, or http to this machine, are requested, not '{url}'";
     }
 
-    private static bool IsLoopback(Uri uri) => uri.HostNameType switch
+    internal static bool IsLoopback(Uri uri) => uri.HostNameType switch
     {
         UriHostNameType.IPv4 or UriHostNameType.IPv6 => IPAddress.TryParse(uri.DnsSafeHost, out var address) && IPAddress.IsLoopback(address),
         UriHostNameType.Dns => string.Equals(uri.DnsSafeHost, "localhost", StringComparison.OrdinalIgnoreCase),

@@ -1,4 +1,9 @@
 using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Neurotrail.Engine.Web;
 using Neurotrail.Testing;
@@ -165,15 +170,62 @@ public sealed class LoopbackRequestTests
         Assert.NotEmpty(request.Error);
     }
 
+    [Fact]
+    public void An_https_server_whose_certificate_the_platform_does_not_trust_is_never_sent_the_request()
+    {
+        using var host = Start();
+        using var key = RSA.Create(2048);
+        var wanted = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddIpAddress(IPAddress.Loopback);
+        wanted.CertificateExtensions.Add(names.Build());
+        using var made = wanted.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+        using var certificate = X509CertificateLoader.LoadPkcs12(made.Export(X509ContentType.Pkcs12), null);
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var received = 0;
+        var serving = Task.Run(async () =>
+        {
+            using var connection = await listener.AcceptTcpClientAsync();
+            await using var tls = new SslStream(connection.GetStream());
+            try
+            {
+                await tls.AuthenticateAsServerAsync(certificate);
+                received = await tls.ReadAsync(new byte[1024]);
+            }
+            catch (Exception e) when (e is IOException or AuthenticationException)
+            {
+            }
+        });
+
+        try
+        {
+            using var request = WebRequests.Post($"https://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/v1/session/store", [1]);
+            request.SetRequestHeader("Authorization", "Bearer secret");
+            request.Send();
+            Deliver(host, request);
+
+            Assert.Equal((false, true, 0), (request.Succeeded, request.IsNetworkError, request.StatusCode));
+            Assert.True(SpinWait.SpinUntil(() => serving.IsCompleted, Guard));
+            Assert.Equal(0, received);
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
+
     public static TheoryData<string, string, string> RefusedHeaders => new()
     {
-        { "a line feed in the value", "X-Token", "a\nInjected: 1" },
-        { "a carriage return in the value", "X-Token", "a\rInjected: 1" },
-        { "a line break in a known header", "Authorization", "Bearer a\r\nInjected: 1" },
-        { "a line break in the content type", "Content-Type", "application/json\r\nInjected: 1" },
-        { "a name with a space", "X Token", "a" },
-        { "a name with a colon", "X-Token:", "a" },
-        { "a name with a line break", "X-Token\r\nInjected", "a" },
+        { "a line feed in the value", "X-Token", "secret\nInjected: 1" },
+        { "a carriage return in the value", "X-Token", "secret\rInjected: 1" },
+        { "a line break in a known header", "Authorization", "Bearer secret\r\nInjected: 1" },
+        { "a line break in the content type", "Content-Type", "application/json\r\nInjected: secret" },
+        { "a value the header's format refuses", "Content-Type", "secret/" },
+        { "a name with a space", "X Token", "secret" },
+        { "a name with a colon", "X-Token:", "secret" },
+        { "a name with a line break", "X-Token\r\nInjected", "secret" },
+        { "no name", "", "secret" },
     };
 
     [Theory]
@@ -196,6 +248,7 @@ public sealed class LoopbackRequestTests
         Assert.Equal((true, false, true, 0), (request.IsDone, request.Succeeded, request.IsNetworkError, request.StatusCode));
         Assert.StartsWith("The header '", request.Error);
         Assert.DoesNotContain('\n', request.Error);
+        Assert.DoesNotContain("secret", request.Error);
         Assert.Equal(0, server.Accepted);
         Assert.Equal(0, WebRequests.RunningCount);
     }

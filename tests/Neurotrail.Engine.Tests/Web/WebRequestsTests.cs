@@ -232,6 +232,8 @@ public sealed class WebRequestsTests
         var platform = Assert.IsType<SocketsHttpHandler>(WebRequests.Handler);
         Assert.False(platform.AllowAutoRedirect);
         Assert.False(platform.UseCookies);
+        Assert.True(platform.Proxy!.IsBypassed(new Uri("http://127.0.0.1:5080/")));
+        Assert.Null(platform.Proxy.GetProxy(new Uri("http://localhost:5080/")));
         Assert.Equal(TimeSpan.FromSeconds(15), WebRequests.DefaultTimeout);
         Assert.Equal(TimeSpan.FromSeconds(15), WebRequests.Get(Url).Timeout);
         Assert.Null(platform.SslOptions.RemoteCertificateValidationCallback);
