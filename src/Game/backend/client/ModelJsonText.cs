@@ -9,8 +9,6 @@ namespace Backend.Models;
 /// </summary>
 internal static class ModelJsonText
 {
-    private const string DateFormat = "yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFF'Z'";
-
     public static void WriteFloat(Utf8JsonWriter writer, float value)
     {
         if (!float.IsFinite(value))
@@ -37,9 +35,24 @@ internal static class ModelJsonText
     public static void WriteDate(Utf8JsonWriter writer, DateTime value)
     {
         var utc = value.Kind == DateTimeKind.Local ? value.ToUniversalTime() : DateTime.SpecifyKind(value, DateTimeKind.Utc);
+        // The round-trip form of a UTC time is "yyyy-MM-ddTHH:mm:ss.fffffffZ"; the fraction loses its trailing zeros,
+        // and its point when nothing is left.
         Span<byte> text = stackalloc byte[40];
-        utc.TryFormat(text, out var length, DateFormat, CultureInfo.InvariantCulture);
-        writer.WriteStringValue(text[..length]);
+        utc.TryFormat(text, out var length, "O", CultureInfo.InvariantCulture);
+        var point = length - 9;
+        var end = length - 1;
+        while (end > point + 1 && text[end - 1] == (byte)'0')
+        {
+            end--;
+        }
+
+        if (end == point + 1)
+        {
+            end = point;
+        }
+
+        text[end] = (byte)'Z';
+        writer.WriteStringValue(text[..(end + 1)]);
     }
 
     public static float ReadFloat(ref Utf8JsonReader reader) => reader.TokenType == JsonTokenType.Number

@@ -107,6 +107,21 @@ public sealed class ModelJsonTests
         Assert.Throws<JsonException>(() => new StagePainPoint { x = float.NaN }.Serialize());
     }
 
+    [Theory]
+    [InlineData(0L, "2026-03-01T09:30:00Z")]
+    [InlineData(1L, "2026-03-01T09:30:00.0000001Z")]
+    [InlineData(1_000_000L, "2026-03-01T09:30:00.1Z")]
+    [InlineData(1_230_000L, "2026-03-01T09:30:00.123Z")]
+    [InlineData(9_999_999L, "2026-03-01T09:30:00.9999999Z")]
+    public void Date_fractions_lose_their_trailing_zeros(long ticks, string text)
+    {
+        var json = new SessionStage { started_at = Start.AddTicks(ticks) }.Serialize();
+
+        Assert.Contains("\"started_at\":\"" + text + "\"", json);
+        Assert.Contains("\"ended_at\":\"0001-01-01T00:00:00Z\"", json);
+        Assert.Equal(Start.AddTicks(ticks), SessionStage.Parse(json).started_at);
+    }
+
     [Fact]
     public void Dates_read_back_as_the_same_utc_instant()
     {
