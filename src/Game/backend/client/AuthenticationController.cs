@@ -187,6 +187,7 @@ public class AuthenticationController : BaseController
             case Response.ErrorType.NONE:
                 break;
             case Response.ErrorType.CONNECTION:
+                SetConnected(false);
                 return LinkDeviceByCredentialsResult.CONNECTION;
             case Response.ErrorType.AUTHENTICATION:
                 return LinkDeviceByCredentialsResult.INVALID_CREDENTIALS;

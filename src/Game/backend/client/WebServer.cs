@@ -55,6 +55,7 @@ public class WebServer : BaseServer
     private bool urlSettled;
     private bool offlineLogged;
     private int nextDurableId;
+    private bool cacheLoaded;
 
     private event Action? onAPIUrlSetted;
 
@@ -232,11 +233,15 @@ public class WebServer : BaseServer
 
     private void LoadDiskCache()
     {
+        cacheLoaded = true;
         if (requestDataSystem is null)
         {
             return;
         }
 
+        // Requests sent before the store was found queue behind the stored ones, which are older.
+        var early = requestQueue.ToArray();
+        requestQueue.Clear();
         var ids = requestDataSystem.UsedIDs();
         Array.Sort(ids);
         foreach (var id in ids)
@@ -248,6 +253,16 @@ public class WebServer : BaseServer
             }
         }
 
+        foreach (var wrapper in early)
+        {
+            if (wrapper.request.isDurable)
+            {
+                requestDataSystem.SaveAs(wrapper.request, nextDurableId++);
+            }
+
+            requestQueue.Enqueue(wrapper);
+        }
+
         if (requestQueue.Count > 0)
         {
             Trace($"Loaded {requestQueue.Count} stored requests");
@@ -257,6 +272,12 @@ public class WebServer : BaseServer
 
     private IEnumerator ProcessQueue()
     {
+        // The stored requests go first; they join the queue at initialisation.
+        while (!cacheLoaded)
+        {
+            yield return null;
+        }
+
         var processed = 0;
         while (requestQueue.Count > 0)
         {

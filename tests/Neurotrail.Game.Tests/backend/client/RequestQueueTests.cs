@@ -69,6 +69,27 @@ public sealed class RequestQueueTests
     }
 
     [Fact]
+    public void A_durable_request_sent_before_the_start_is_over_is_kept_and_goes_after_the_stored_ones()
+    {
+        using var data = new TestFolder();
+        using (var offline = new BackendScope("http://127.0.0.1:" + FreePort(), withService: false, data: data).Ready())
+        {
+            offline.ExpectLog(LogLevel.Error, Lead + "WebRequest finished with error");
+            offline.ExpectLog(LogLevel.Error, Lead + "Request to /v1/session/store failed with message: [0] ");
+            offline.Web.Send(Durable(0));
+            offline.StepUntil(() => offline.Log.MessagesAt(LogLevel.Error).Any(m => m.Contains("failed with message")));
+        }
+
+        using var online = new BackendScope(data: data, beforeServices: s => s.Service!.Faults.Default = FaultScript.Reply(200, "{\"id\":\"x\"}"));
+        var early = online.Web.Send(Durable(1));
+        online.Ready();
+        online.StepUntil(() => early.IsDone);
+
+        Assert.Equal(["{\"n\":0}", "{\"n\":1}"], online.Recorded.Select(r => Encoding.UTF8.GetString(r.Body)));
+        Assert.Empty(online.Requests.UsedIDs());
+    }
+
+    [Fact]
     public void A_login_is_never_queued_or_written_to_disk()
     {
         using var scope = new BackendScope().Ready();
