@@ -46,6 +46,8 @@ public sealed class WebServerTests
     {
         using var scope = new BackendScope().Ready();
         scope.Web.authenticationToken = "server-wide";
+        // The traces too must leave the secrets out.
+        scope.Web.debug = true;
 
         var login = scope.Account.LinkDeviceByCredentials("ann@example.org", "pa\"ss wörd");
         scope.StepUntil(() => login.IsDone);
@@ -69,7 +71,9 @@ public sealed class WebServerTests
 
         Assert.Equal((200, Response.ErrorType.NONE), (stored.statusCode, stored.error.type));
         Assert.Equal("Bearer " + token, scope.Recorded[1].Header("Authorization"));
-        Assert.DoesNotContain(scope.Log.Messages, m => m.Contains(token) || m.Contains("ann@example.org") || m.Contains("wörd"));
+        Assert.Contains(scope.Log.Messages, m => m.StartsWith(Lead + "Sending POST /v1/session/store", StringComparison.Ordinal));
+        var hardwareToken = scope.Account.DeviceData!.hardwareToken!;
+        Assert.DoesNotContain(scope.Log.Messages, m => m.Contains(token) || m.Contains(hardwareToken) || m.Contains("ann@example.org") || m.Contains("wörd"));
     }
 
     [Fact]
