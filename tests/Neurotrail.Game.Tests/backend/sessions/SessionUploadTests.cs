@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
 using Backend;
+using GameFramework;
 using Neurotrail.Backend;
 using Neurotrail.Backend.Testing;
 using Neurotrail.Engine;
@@ -81,6 +82,65 @@ public sealed class SessionUploadTests
         }
 
         AssertNoSecret(scope);
+    }
+
+    [Fact]
+    public void A_run_during_a_session_sends_only_its_record_and_the_end_sends_the_rest_oldest_first()
+    {
+        using var scope = new SessionScope().Ready();
+        scope.LogIn();
+        var newer = scope.PlayOffline();
+        var older = scope.PlayOffline();
+        // Two stored sessions that started five minutes apart, the second one played the older.
+        var store = SceneOrganiser.Instance.GetUnique<SessionDataSystem>()!;
+        store.Load(out List<SessionData> records);
+        var now = DateTime.UtcNow;
+        foreach (var record in records)
+        {
+            record.session!.first_seen_at = now.AddMinutes(record.session.id == older ? -10 : -5);
+            store.Save(record);
+        }
+
+        scope.Sessions.StartNewSession();
+        var running = scope.Sessions.CurrentSession!.id!;
+        var before = scope.Backend.Recorded.Count;
+        scope.Account.SetConnected(true);
+        scope.UploadsDone();
+        Assert.Equal([running], StoredIds(scope, before));
+        Assert.Equal(2, scope.Sessions.StoredSessionCount);
+
+        before = scope.Backend.Recorded.Count;
+        scope.Sessions.EndSession(true);
+        scope.UploadsDone();
+
+        Assert.Equal([older, newer, running], StoredIds(scope, before));
+        Assert.Equal(0, scope.Sessions.StoredSessionCount);
+    }
+
+    [Fact]
+    public void A_record_without_a_token_stays_unsent_and_one_without_a_session_is_removed()
+    {
+        using var scope = new SessionScope().Ready();
+        scope.LogIn();
+        scope.PlayOffline();
+        var store = SceneOrganiser.Instance.GetUnique<SessionDataSystem>()!;
+        store.Load(out List<SessionData> records);
+        records.Single().playerToken!.token = null;
+        store.Save(records.Single());
+        store.New(out SessionData _);
+        var before = scope.Backend.Recorded.Count;
+
+        scope.Sessions.UploadSessionData();
+        scope.UploadsDone();
+
+        Assert.Equal(1, scope.Sessions.StoredSessionCount);
+        Assert.Empty(StoredIds(scope, before));
+        Assert.Equal(
+            [
+                "[SessionController]: Stored session data holds no session, removing it",
+                "[SessionController]: Session data cannot be sent without a session, a player token and a server; it is kept",
+            ],
+            scope.Backend.Log.MessagesAt(LogLevel.Warning).Where(m => m.StartsWith("[SessionController]: S", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -232,6 +292,9 @@ public sealed class SessionUploadTests
         Assert.Equal(100, stage.GetProperty("score").GetInt32());
         Assert.Equal(0.5, stage.GetProperty("pain_score").GetDouble(), 3);
     }
+
+    private static List<string> StoredIds(SessionScope scope, int from) =>
+        scope.Backend.Recorded.Skip(from).Where(r => r.Path == RequestFactory.StoreSessionEndpoint).Select(SessionId).ToList();
 
     private static string SessionId(RecordedRequest request)
     {
