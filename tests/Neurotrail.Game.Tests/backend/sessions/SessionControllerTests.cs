@@ -106,6 +106,25 @@ public sealed class SessionControllerTests
     }
 
     [Fact]
+    public void Quitting_stamps_and_saves_the_running_session_and_starts_no_upload()
+    {
+        using var scope = new SessionScope().Ready();
+        scope.LogIn();
+        QuitManager.QuitHoldMilliseconds = 0;
+        scope.Sessions.StartNewSession();
+        var record = scope.Sessions.CurrentSessionData!;
+        var saves = scope.Backend.Log.Messages.Count(m => m == "[SessionController]: Saving...");
+        var calls = scope.Backend.Recorded.Count;
+
+        Application.Quit();
+        scope.Backend.Host.Step(0);
+
+        Assert.True(scope.Backend.Host.HasQuit);
+        Assert.Equal(saves + 1, scope.Backend.Log.Messages.Count(m => m == "[SessionController]: Saving..."));
+        Assert.Equal(calls, scope.Backend.Recorded.Count);
+    }
+
+    [Fact]
     public void A_skip_intro_value_reaches_the_local_data_once()
     {
         var value = new BoolValue();

@@ -32,6 +32,8 @@ public sealed class SessionUploadTests
     public void Only_a_2xx_deletes_a_record_and_only_a_connection_failure_stops_the_run(string reply, int times, bool firstKept, int storeCalls)
     {
         using var scope = new SessionScope().Ready();
+        // The client's traces too hold no secret.
+        scope.Backend.Web.debug = true;
         scope.LogIn();
         var ids = new[] { scope.PlayOffline(), scope.PlayOffline() };
         var status = reply == "pass" ? 200 : int.Parse(reply);
