@@ -86,7 +86,7 @@ public class SessionController : BaseController
     /// <summary>The current UTC time; every stamp of a session comes from it.</summary>
     public DateTime CurrentTimestamp => WallClock.UtcNow;
 
-    /// <summary>Play sessions stored on this device and not yet uploaded.</summary>
+    /// <summary>Play sessions stored on this device and not yet uploaded (lists the records' folder: read it on a change, not every frame).</summary>
     public int StoredSessionCount => dataSystem is null ? 0 : dataSystem.UsedIDs().Length;
 
     /// <summary>The account is known to reach the backend (a 2xx reply since the last failure).</summary>

@@ -112,7 +112,6 @@ public sealed class SessionControllerTests
         scope.LogIn();
         QuitManager.QuitHoldMilliseconds = 0;
         scope.Sessions.StartNewSession();
-        var record = scope.Sessions.CurrentSessionData!;
         var saves = scope.Backend.Log.Messages.Count(m => m == "[SessionController]: Saving...");
         var calls = scope.Backend.Recorded.Count;
 
