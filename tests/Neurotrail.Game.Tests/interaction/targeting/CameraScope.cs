@@ -41,6 +41,7 @@ internal sealed class CameraScope : IDisposable
             canvas.renderMode = RenderMode.ScreenSpaceCamera;
             canvas.worldCamera = camera;
             hud.AddComponent<GraphicRaycaster>();
+            Hud = canvas;
             Load = HudImage(hud, "Load");
             Reticule = HudImage(hud, "Reticule");
             EnergyBar = HudImage(hud, "Energy");
@@ -65,6 +66,9 @@ internal sealed class CameraScope : IDisposable
     public TargetCamera Camera { get; private set; } = null!;
 
     public TimeSystem Time { get; private set; } = null!;
+
+    /// <summary>The HUD canvas (screen space with the head's camera).</summary>
+    public Canvas Hud { get; private set; } = null!;
 
     public Image Load { get; private set; } = null!;
 
