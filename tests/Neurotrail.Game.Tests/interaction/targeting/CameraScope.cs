@@ -24,11 +24,8 @@ internal sealed class CameraScope : IDisposable
             Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
             var time = new SceneObject("Time System");
             Time = time.AddComponent<TimeSystem>();
-            Time.timeSinceStartUpValues.Add(new TimeSystem.GroupToValue
-            {
-                group = TimeSystem.GroupIdentifier.GAME,
-                value = Assets.Get<FloatValue>("Test/TargetingGameTime"),
-            });
+            var gameTime = Assets.Get<FloatValue>("Test/TargetingGameTime");
+            Time.timeSinceStartUpValues.Add(new TimeSystem.GroupToValue { group = TimeSystem.GroupIdentifier.GAME, value = gameTime });
             time.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>("Test/TargetingTimeSystem");
             new SceneObject("Event System").AddComponent<EventSystem>();
 
