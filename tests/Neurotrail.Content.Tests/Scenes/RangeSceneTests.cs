@@ -1,0 +1,71 @@
+using System.Numerics;
+using GameFramework;
+using Neurotrail.Content.Tests.Stages;
+using Neurotrail.Engine;
+using Player;
+using Targetting;
+
+namespace Neurotrail.Content.Tests.Scenes;
+
+public sealed class RangeSceneTests
+{
+    private static SceneObject Named(string name) => SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == name);
+
+    [Fact]
+    public void Turning_the_head_onto_a_dwell_target_fills_the_dwell_fires_on_time_shows_the_beam_and_charges_a_step()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.R, GameScenes.Range));
+        var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
+        var target = Named("Dwell 4").GetComponent<Target>()!;
+        var lamp = target.GetComponent<RangeLamp>()!;
+        var trail = Named("Gun");
+        Assert.Equal(0f, camera.Energy);
+
+        // One step of the row to the right, by the pointer: 0.15 degrees per pixel.
+        game.Keys.Move(new Vector2(RangeScene.DwellSpacing / 0.15f, 0));
+        game.Host.RunFrames(1);
+        Assert.Same(target, camera.LastTarget);
+        Assert.True(lamp.IsLit);
+
+        var fills = new List<float>();
+        var hits = 0;
+        target.OnHit += (_, _) => hits++;
+        var passes = 0;
+        while (hits == 0 && passes < 200)
+        {
+            game.Host.RunFrames(1);
+            fills.Add(camera.load!.FillAmount);
+            passes++;
+        }
+
+        Assert.Equal(1, hits);
+        Assert.Equal(1f, fills[^1]);
+        Assert.True(fills[^2] < 1f);
+        Assert.Equal(fills.OrderBy(f => f), fills);
+        Assert.InRange(passes, 72, 73);
+        Assert.True(trail.ActiveSelf);
+        Assert.Equal(1, lamp.Pops);
+        Assert.Equal(0.1f, camera.Energy, 5);
+    }
+
+    [Fact]
+    public void P_in_the_range_pauses_gameGrouptime_and_the_camera_and_resumes_both()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.R, GameScenes.Range));
+        game.Host.RunFrames(2);
+        var pause = SceneOrganiser.Instance.GetUnique<PlayerPause>()!;
+        var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
+        var gameGroup = SceneOrganiser.Instance.GetUnique<TimeSystem>()!.FindGroup(TimeSystem.GroupIdentifier.GAME)!;
+
+        game.Keys.Press(Key.P);
+        game.Host.RunFrames(2);
+        Assert.Equal((true, true, true), (pause.IsPaused, camera.IsPaused, gameGroup.IsPaused));
+
+        game.Keys.Press(Key.P);
+        game.Host.RunFrames(2);
+        Assert.Equal((false, false, false), (pause.IsPaused, camera.IsPaused, gameGroup.IsPaused));
+        Assert.True(game.SwitchWith(Key.D0, GameScenes.Start));
+    }
+}
