@@ -256,16 +256,19 @@ public static class RangeScene
     {
         // The pillars stand at three quarters of the way to their targets, on the line from the head.
         Lamp("Hidden", PrimitiveType.Sphere, Ahead(-46f, 12f), new Vector3(0.8f), 0.5f);
-        Pillar(Ahead(-46f, 9f));
+        Pillar(Ahead(-46f, 9f), glass: false);
         Lamp("Through", PrimitiveType.Sphere, Ahead(-33f, 12f), new Vector3(0.8f), 0.5f, obstacles: true);
-        Pillar(Ahead(-33f, 9f));
+        Pillar(Ahead(-33f, 9f), glass: true);
         SceneKit.PhraseLabel(null, "Pillar Label", "range_station_pillar", Ahead(-40f, 9f, 2.1f), 0.13f, new Color(0.8f, 0.85f, 1f));
     }
 
-    // The obstacle: the only collider in the scenery.
-    private static void Pillar(Vector3 at)
+    // The obstacle: the only collider in the scenery. The glass one lets its target's glow be seen.
+    private static void Pillar(Vector3 at, bool glass)
     {
-        var pillar = SceneKit.Box(null, "Pillar", new Vector3(at.X, 1.5f, at.Z), new Vector3(1.2f, 3f, 1.2f), new Color(0.42f, 0.4f, 0.48f));
+        var pillar = new SceneObject(glass ? "Glass Pillar" : "Pillar");
+        pillar.Transform.LocalPosition = new Vector3(at.X, 1.5f, at.Z);
+        pillar.Transform.LocalScale = new Vector3(1.2f, 3f, 1.2f);
+        MeshRenderer.Create(pillar, PrimitiveType.Cube, glass ? new Color(0.6f, 0.75f, 0.9f, 0.3f) : new Color(0.42f, 0.4f, 0.48f), transparent: glass);
         pillar.AddComponent<BoxCollider>();
     }
 
