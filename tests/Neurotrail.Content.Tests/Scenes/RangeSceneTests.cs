@@ -50,6 +50,21 @@ public sealed class RangeSceneTests
     }
 
     [Fact]
+    public void No_hud_graphic_takes_the_gaze_and_only_targets_and_pillars_have_colliders()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.R, GameScenes.Range));
+        var objects = SceneManager.GetActiveScene().AllObjects().ToList();
+
+        var hud = objects.Single(o => o.Name == "HUD");
+        Assert.All(hud.GetComponentsInChildren<Neurotrail.Engine.UI.Graphic>(includeInactive: true), g => Assert.False(g.raycastTarget, g.Name));
+        var colliders = objects.SelectMany(o => o.GetComponents<Collider>()).ToList();
+        Assert.All(colliders, c => Assert.True(c.GetComponent<Target>() is not null || c.Name.Contains("Pillar"), c.Name));
+        Assert.Equal(2, colliders.Count(c => c.Name.Contains("Pillar")));
+        Assert.All(objects.SelectMany(o => o.GetComponents<Target>()), t => Assert.True(t.LockOnTime > 0f, t.Name));
+    }
+
+    [Fact]
     public void P_in_the_range_pauses_gameGrouptime_and_the_camera_and_resumes_both()
     {
         using var game = new GameRun();
