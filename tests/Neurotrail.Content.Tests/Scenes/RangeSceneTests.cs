@@ -50,6 +50,47 @@ public sealed class RangeSceneTests
     }
 
     [Fact]
+    public void A_drone_pops_in_pulse_and_in_lock_on_hands_itself_to_the_lock_on_camera_and_comes_back()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.R, GameScenes.Range));
+        game.Host.RunFrames(2);
+        var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
+        var lockOn = SceneOrganiser.Instance.GetUnique<LockOnCamera>()!;
+        var first = Named("Drone 1").GetComponent<RangeDrone>()!;
+        var drone = Named("Drone 3").GetComponent<RangeDrone>()!;
+
+        camera.ShootTarget(first.target!);
+        Assert.Equal((1, true, false), (first.Kills, first.IsGone, first.target!.IsActiveTarget));
+
+        var battery = Named("Dwell 1").GetComponent<Target>()!;
+        for (var i = 0; i < 9; i++)
+        {
+            camera.ShootTarget(battery);
+        }
+
+        game.Host.RunFrames(1);
+        Assert.True(lockOn.IsActive);
+
+        // Onto the third drone: 6 degrees right and a little up, by the pointer.
+        var to = drone.Transform.Position - RangeScene.HeadPosition;
+        var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        var pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
+        game.Keys.Move(new Vector2(yaw / 0.15f, -pitch / 0.15f));
+        game.Host.RunFrames(2);
+
+        Assert.Equal((1, true, false), (drone.Kills, drone.IsGone, drone.target!.IsActiveTarget));
+        Assert.Equal(0, lockOn.Count);
+        Assert.True(Named("Gun").ActiveSelf);
+
+        // Away into the empty sky, so the returned drone is not shot again at once.
+        game.Keys.Move(new Vector2(0, -400));
+        game.Host.RunFrames(180);
+        Assert.Equal((false, true), (drone.IsGone, drone.target.IsActiveTarget));
+        Assert.Equal((false, true), (first.IsGone, first.target.IsActiveTarget));
+    }
+
+    [Fact]
     public void No_hud_graphic_takes_the_gaze_and_only_targets_and_pillars_have_colliders()
     {
         using var game = new GameRun();
