@@ -25,6 +25,9 @@ public static class RangeScene
     /// <summary>Degrees between neighbours of the dwell row, seen from the head; the middle one is straight ahead.</summary>
     public const float DwellSpacing = 10f;
 
+    /// <summary>How far below the eyes the dwell row hangs, so the first look falls between the row and the board.</summary>
+    public const float DwellHeight = -0.45f;
+
     public static void Build(Scene scene)
     {
         var camera = SceneKit.PlayerHead(HeadPosition);
@@ -54,6 +57,8 @@ public static class RangeScene
 
         var player = new SceneObject("Player");
         player.AddComponent<PlayerPause>();
+        var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(0, 4f, 0.25f), 0.3f, new Color(1f, 0.85f, 0.4f));
+        player.AddComponent<PausedSign>().sign = paused;
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();
         keys.AddComponent<PlayerPauseKey>();
@@ -229,8 +234,8 @@ public static class RangeScene
         for (var i = 0; i < DwellTimes.Length; i++)
         {
             var yaw = (i - 2) * DwellSpacing;
-            var target = Lamp("Dwell " + (i + 1), PrimitiveType.Sphere, Ahead(yaw, 5f + (0.75f * i)), new Vector3(0.7f), DwellTimes[i]);
-            SceneKit.Label(null, "Dwell Time " + (i + 1), $"{DwellTimes[i]:0.0} s", Ahead(yaw, 5f + (0.75f * i), -0.7f), 0.1f,
+            var target = Lamp("Dwell " + (i + 1), PrimitiveType.Sphere, Ahead(yaw, 5f + (0.75f * i), DwellHeight), new Vector3(0.7f), DwellTimes[i]);
+            SceneKit.Label(null, "Dwell Time " + (i + 1), $"{DwellTimes[i]:0.0} s", Ahead(yaw, 5f + (0.75f * i), DwellHeight - 0.6f), 0.1f,
                 new Color(0.7f, 0.75f, 0.9f));
             if (i == 1)
             {
@@ -244,7 +249,7 @@ public static class RangeScene
             }
         }
 
-        SceneKit.PhraseLabel(null, "Dwell Label", "range_station_dwell", Ahead(0, 6.5f, 0.75f), 0.13f, new Color(0.8f, 0.85f, 1f));
+        SceneKit.PhraseLabel(null, "Dwell Label", "range_station_dwell", Ahead(0, 6.5f, 0.45f), 0.13f, new Color(0.8f, 0.85f, 1f));
 
         // A wide board whose dwell restarts when the aim wanders along it.
         var board = Lamp("Board", PrimitiveType.Cube, Ahead(0, 7f, 1.3f), new Vector3(3.6f, 0.45f, 0.1f), 1.2f);

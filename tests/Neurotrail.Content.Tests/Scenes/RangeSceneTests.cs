@@ -9,6 +9,15 @@ namespace Neurotrail.Content.Tests.Scenes;
 
 public sealed class RangeSceneTests
 {
+    // The pointer movement that turns the head from straight ahead to look at a point (0.15 degrees per pixel).
+    private static Vector2 PointerTo(Vector3 point)
+    {
+        var to = point - RangeScene.HeadPosition;
+        var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        var pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
+        return new Vector2(yaw / 0.15f, -pitch / 0.15f);
+    }
+
     private static SceneObject Named(string name) => SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == name);
 
     [Fact]
@@ -20,10 +29,12 @@ public sealed class RangeSceneTests
         var target = Named("Dwell 4").GetComponent<Target>()!;
         var lamp = target.GetComponent<RangeLamp>()!;
         var trail = Named("Gun");
+        game.Host.RunFrames(1);
         Assert.Equal(0f, camera.Energy);
+        Assert.False(camera.Tracking);
 
-        // One step of the row to the right, by the pointer: 0.15 degrees per pixel.
-        game.Keys.Move(new Vector2(RangeScene.DwellSpacing / 0.15f, 0));
+        // Onto the row's fourth target, by the pointer: 0.15 degrees per pixel.
+        game.Keys.Move(PointerTo(target.Transform.Position));
         game.Host.RunFrames(1);
         Assert.Same(target, camera.LastTarget);
         Assert.True(lamp.IsLit);
@@ -72,11 +83,8 @@ public sealed class RangeSceneTests
         game.Host.RunFrames(1);
         Assert.True(lockOn.IsActive);
 
-        // Onto the third drone: 6 degrees right and a little up, by the pointer.
-        var to = drone.Transform.Position - RangeScene.HeadPosition;
-        var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
-        var pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
-        game.Keys.Move(new Vector2(yaw / 0.15f, -pitch / 0.15f));
+        // Onto the third drone, by the pointer.
+        game.Keys.Move(PointerTo(drone.Transform.Position));
         game.Host.RunFrames(2);
 
         Assert.Equal((1, true, false), (drone.Kills, drone.IsGone, drone.target!.IsActiveTarget));
@@ -118,10 +126,12 @@ public sealed class RangeSceneTests
         game.Keys.Press(Key.P);
         game.Host.RunFrames(2);
         Assert.Equal((true, true, true), (pause.IsPaused, camera.IsPaused, gameGroup.IsPaused));
+        Assert.True(Named("Paused").ActiveSelf);
 
         game.Keys.Press(Key.P);
         game.Host.RunFrames(2);
         Assert.Equal((false, false, false), (pause.IsPaused, camera.IsPaused, gameGroup.IsPaused));
+        Assert.False(Named("Paused").ActiveSelf);
         Assert.True(game.SwitchWith(Key.D0, GameScenes.Start));
     }
 }
