@@ -57,7 +57,7 @@ public static class RangeScene
 
         var player = new SceneObject("Player");
         player.AddComponent<PlayerPause>();
-        var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(0, 4f, 0.25f), 0.3f, new Color(1f, 0.85f, 0.4f));
+        var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(0, 3f, 0.1f), 0.25f, new Color(1f, 0.85f, 0.4f));
         player.AddComponent<PausedSign>().sign = paused;
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();
