@@ -368,4 +368,23 @@ public sealed class TargetCameraTests
         scope.Step(0.125);
         Assert.Equal(0.125f, scope.Camera.TimeOnTarget);
     }
+
+    [Fact]
+    public void The_first_camera_of_a_run_recentres_the_head_and_later_ones_do_not()
+    {
+        using var scope = new CameraScope(configure: camera =>
+        {
+            camera.SceneObject.AddComponent<HeadLook>();
+            camera.Transform.LocalRotation = MathX.Euler(0, 40, 0);
+        });
+        scope.Step();
+        Assert.True(Vector3.Distance(Vector3.UnitZ, scope.Head.Transform.Forward) < 1e-4f);
+
+        scope.Look(0, 40);
+        var second = new SceneObject("Second Camera").AddComponent<TargetCamera>();
+        second.mainCamera = false;
+        scope.Steps(2);
+        Assert.True(Recenter.Initialised);
+        Assert.Equal(40f, scope.Head.Transform.EulerAngles.Y, 3);
+    }
 }
