@@ -13,7 +13,7 @@ namespace Backend;
 public class SessionController : FiberBehaviour
 {
     private SessionData? currentSessionData;
-    private Player? currentPlayer;
+    private Models.Player? currentPlayer;
 
     public delegate void SessionStartedHandler(SessionData data);
 
@@ -24,7 +24,7 @@ public class SessionController : FiberBehaviour
     public bool HasCurrentSession => currentSessionData is not null;
 
     /// <summary>The player of the current play session; none while no session is current.</summary>
-    public Player? CurrentPlayer => currentSessionData is null ? null : currentPlayer;
+    public Models.Player? CurrentPlayer => currentSessionData is null ? null : currentPlayer;
 
     /// <summary>Saves the current session, which is how changes to the player's data are stored.</summary>
     public void SaveSession()
@@ -39,7 +39,7 @@ public class SessionController : FiberBehaviour
     }
 
     /// <summary>Makes a session current for <paramref name="player"/> and raises <see cref="NewSessionStarted"/>.</summary>
-    internal void StartSessionForTests(Player player)
+    internal void StartSessionForTests(Models.Player player)
     {
         currentPlayer = player;
         currentSessionData = new SessionData();

@@ -29,7 +29,7 @@ public sealed class SessionControllerTests : IDisposable
 
         var started = new List<SessionData>();
         found.NewSessionStarted += started.Add;
-        var player = new Player();
+        var player = new global::Backend.Models.Player();
         found.StartSessionForTests(player);
         found.SaveSession();
 
