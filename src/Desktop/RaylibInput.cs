@@ -14,7 +14,7 @@ public sealed class RaylibInput : IInputSource
     internal static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
     [
         (Key.Escape, KeyboardKey.Escape),
-        (Key.Enter, KeyboardKey.Enter),
+        (Key.Return, KeyboardKey.Enter),
         (Key.Space, KeyboardKey.Space),
         (Key.Tab, KeyboardKey.Tab),
         (Key.Backspace, KeyboardKey.Backspace),
@@ -36,6 +36,8 @@ public sealed class RaylibInput : IInputSource
         (Key.N, KeyboardKey.N),
         (Key.F1, KeyboardKey.F1),
         (Key.F2, KeyboardKey.F2),
+        (Key.F7, KeyboardKey.F7),
+        (Key.F8, KeyboardKey.F8),
         (Key.F12, KeyboardKey.F12),
         (Key.D0, KeyboardKey.Zero),
         (Key.D1, KeyboardKey.One),
@@ -48,6 +50,7 @@ public sealed class RaylibInput : IInputSource
         (Key.D8, KeyboardKey.Eight),
         (Key.D9, KeyboardKey.Nine),
         (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.RightShift, KeyboardKey.RightShift),
         (Key.LeftControl, KeyboardKey.LeftControl),
         (Key.LeftAlt, KeyboardKey.LeftAlt),
         (Key.C, KeyboardKey.C),
@@ -65,6 +68,17 @@ public sealed class RaylibInput : IInputSource
         (Key.X, KeyboardKey.X),
         (Key.Y, KeyboardKey.Y),
         (Key.Z, KeyboardKey.Z),
+        (Key.Quote, KeyboardKey.Apostrophe),
+        (Key.Comma, KeyboardKey.Comma),
+        (Key.Minus, KeyboardKey.Minus),
+        (Key.Period, KeyboardKey.Period),
+        (Key.Slash, KeyboardKey.Slash),
+        (Key.Semicolon, KeyboardKey.Semicolon),
+        (Key.Equals, KeyboardKey.Equal),
+        (Key.LeftBracket, KeyboardKey.LeftBracket),
+        (Key.Backslash, KeyboardKey.Backslash),
+        (Key.RightBracket, KeyboardKey.RightBracket),
+        (Key.BackQuote, KeyboardKey.Grave),
     ];
 
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];

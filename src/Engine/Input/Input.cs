@@ -4,10 +4,10 @@ namespace Neurotrail.Engine;
 
 /// <summary>
 /// The current frame's keys, pointer and screen. While something holds the typing focus (a focused input field),
-/// the keys that type (letters, digits, space, Enter, Backspace, Delete) and the typed text reach only it: for
+/// the keys that type (letters, digits, punctuation, space, Return, Backspace, Delete) and the typed text reach only it: for
 /// everyone else <see cref="GetKey"/>, <see cref="GetKeyDown"/> and <see cref="GetKeyUp"/> answer false for them
 /// and <see cref="TypedText"/> is empty, also for the rest of the frame in which the focus ended. A key pressed while
-/// the focus was held stays the typing's until it is released, so the Enter that ends editing is neither read again
+/// the focus was held stays the typing's until it is released, so the Return that ends editing is neither read again
 /// nor seen held or released afterwards. Esc (Back), Tab, the arrows, the function keys, the modifiers and the mouse
 /// always reach everyone.
 /// </summary>
@@ -123,14 +123,12 @@ public static class Input
 
     private static bool[] MakeTypingKeys()
     {
-        var keys = new bool[Enum.GetValues<Key>().Length];
+        var keys = new bool[InputState.KeySlots];
         foreach (var key in Enum.GetValues<Key>())
         {
-            // Every letter key (named by its letter) and digit key types; so do these.
-            var name = key.ToString();
-            keys[(int)key] = (name.Length == 1 && char.IsAsciiLetterUpper(name[0]))
-                || (name.Length == 2 && name[0] == 'D' && char.IsAsciiDigit(name[1]))
-                || key is Key.Space or Key.Enter or Key.Backspace or Key.Delete;
+            // Every key with a printable character (letters, digits, punctuation, space) types; so do these.
+            var code = (int)key;
+            keys[code] = (code >= 32 && code < 127) || key is Key.Return or Key.Backspace or Key.Delete;
         }
 
         return keys;
