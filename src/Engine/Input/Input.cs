@@ -112,6 +112,7 @@ public static class Input
     internal static void Reset()
     {
         State = new InputState();
+        sleepTimeout = SystemSetting;
         typingOwner = null;
         releasedOnFrame = -1;
         Array.Clear(Kept);
@@ -134,6 +135,58 @@ public static class Input
         return keys;
     }
 
-    /// <summary>How the device is held. A desktop window is always landscape-left; every host starts there.</summary>
+    /// <summary>
+    /// How the device is held. A desktop window starts landscape-left, and every host starts there; F7 turns it to
+    /// landscape-right and back (the device turned over in the hand).
+    /// </summary>
     public static DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.LandscapeLeft;
+
+    /// <summary><see cref="SleepTimeout"/>: the screen never dims.</summary>
+    public const int NeverSleep = -1;
+
+    /// <summary><see cref="SleepTimeout"/>: the device's own setting (every host starts with it).</summary>
+    public const int SystemSetting = -2;
+
+    private static int sleepTimeout = SystemSetting;
+
+    /// <summary>
+    /// Fingers on the screen: the middle button held is one, with Shift held two, released none.
+    /// </summary>
+    public static int TouchCount =>
+        !State.MouseDown[2] ? 0 : State.Down[(int)Key.LeftShift] || State.Down[(int)Key.RightShift] ? 2 : 1;
+
+    /// <summary>True in the frame the phone's Back key (Esc) went down: once per press.</summary>
+    public static bool GetBackKeyDown() => GetKeyDown(Key.Escape);
+
+    /// <summary>
+    /// Seconds without input before the screen dims, or <see cref="NeverSleep"/> or <see cref="SystemSetting"/>. A
+    /// desktop screen does not sleep for the game: a new value is only logged.
+    /// </summary>
+    public static int SleepTimeout
+    {
+        get => sleepTimeout;
+        set
+        {
+            sleepTimeout = value;
+            var text = value switch
+            {
+                NeverSleep => "never",
+                SystemSetting => "the system's setting",
+                _ => $"{value} s",
+            };
+            Log.Info($"[Input] Sleep time-out: {text}");
+        }
+    }
+
+    /// <summary>At the start of the frame: F7 flips the orientation between landscape-left and landscape-right.</summary>
+    internal static void UpdateDevice()
+    {
+        if (GetKeyDown(Key.F7))
+        {
+            DeviceOrientation = DeviceOrientation == DeviceOrientation.LandscapeRight
+                ? DeviceOrientation.LandscapeLeft
+                : DeviceOrientation.LandscapeRight;
+            Log.Info($"[Input] Device orientation: {DeviceOrientation}");
+        }
+    }
 }
