@@ -113,6 +113,7 @@ public static class Input
     {
         State = new InputState();
         sleepTimeout = SystemSetting;
+        CursorHolders.Clear();
         typingOwner = null;
         releasedOnFrame = -1;
         Array.Clear(Kept);
@@ -148,6 +149,26 @@ public static class Input
     public const int SystemSetting = -2;
 
     private static int sleepTimeout = SystemSetting;
+    private static readonly List<object> CursorHolders = [];
+
+    /// <summary>
+    /// True while something (the laser pointer) needs the pointer free: the desktop frees it, keeps it free whatever
+    /// Tab does, and captures it again as the gaze once the last holder lets go.
+    /// </summary>
+    public static bool CursorFreeHeld => CursorHolders.Count > 0;
+
+    /// <summary>Asks for the pointer to be free until <see cref="ReleaseCursorFree"/> with the same owner.</summary>
+    public static void HoldCursorFree(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (!CursorHolders.Contains(owner))
+        {
+            CursorHolders.Add(owner);
+        }
+    }
+
+    /// <summary>Ends <paramref name="owner"/>'s hold on the free pointer; nothing when it held none.</summary>
+    public static void ReleaseCursorFree(object owner) => CursorHolders.Remove(owner);
 
     /// <summary>
     /// Fingers on the screen: the middle button held is one, with Shift held two, released none.
