@@ -6,8 +6,8 @@ using Neurotrail.Engine;
 namespace Neurotrail.Desktop;
 
 /// <summary>
-/// Fills each frame's input from the window: keys, the pointer (captured as the gaze until Tab frees it), its
-/// buttons and wheel, typed characters and the screen size.
+/// Fills each frame's input from the window: keys, the pointer (captured as the gaze until Tab frees it, and free
+/// while the game holds it so, for the laser pointer), its buttons and wheel, typed characters and the screen size.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -91,6 +91,7 @@ public sealed class RaylibInput : IInputSource
     private readonly bool[] tapped = new bool[KeyMap.Length];
     private bool cursorFree;
     private bool tabWasDown;
+    private bool heldFree;
     private int skipDelta = SettlePolls;
 
     /// <summary>True while the pointer is free for pointing rather than captured as the gaze.</summary>
@@ -139,7 +140,24 @@ public sealed class RaylibInput : IInputSource
 
         var tabPressed = tabDown && !tabWasDown;
         tabWasDown = tabDown;
-        if (tabPressed)
+        if (Engine.Input.CursorFreeHeld)
+        {
+            // The laser pointer needs the pointer; Tab waits until it lets go, which captures the gaze again.
+            if (!heldFree)
+            {
+                heldFree = true;
+                if (!cursorFree)
+                {
+                    Free();
+                }
+            }
+        }
+        else if (heldFree)
+        {
+            heldFree = false;
+            Capture();
+        }
+        else if (tabPressed)
         {
             if (cursorFree)
             {
