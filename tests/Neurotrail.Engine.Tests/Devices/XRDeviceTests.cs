@@ -252,4 +252,33 @@ public sealed class XRDeviceTests
         Assert.True(host.Host.Log.Contains("[Input] Sleep time-out: never"));
         Assert.True(host.Host.Log.Contains("[Input] Sleep time-out: 30 s"));
     }
+
+    private sealed class Asker : Behaviour
+    {
+        public readonly List<string> Seen = [];
+
+        protected internal override void Tick()
+        {
+            Seen.Add(XRDevice.LoadedDeviceName);
+            if (Seen.Count == 1)
+            {
+                XRDevice.LoadDeviceByName("oculus go");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_device_asked_for_in_a_frame_s_hooks_is_loaded_before_anything_of_the_next_frame_runs()
+    {
+        using var device = new DeviceHost();
+        var asker = new SceneObject("Asker").AddComponent<Asker>();
+        var early = new List<string>();
+        EngineLoop.Add(FramePhase.EarlyFrame, () => early.Add(XRDevice.LoadedDeviceName));
+
+        device.Frame();
+        device.Frame();
+
+        Assert.Equal(["", "oculus go"], early);
+        Assert.Equal(["", "oculus go"], asker.Seen);
+    }
 }
