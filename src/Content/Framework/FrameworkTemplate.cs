@@ -22,8 +22,18 @@ public static class FrameworkTemplate
     /// <summary>The scene type the time system's object is registered under.</summary>
     public const string TimeSystemTypeKey = "SceneTypes/TimeSystem";
 
+    /// <summary>The scene type of the shared source that interface sounds play on.</summary>
+    public const string UISoundsTypeKey = "SceneTypes/UISounds";
+
     /// <summary>The scene type the guest settings' data system is registered under.</summary>
     public const string GuestSettingsTypeKey = "SceneTypes/GuestSettingsDataSystem";
+
+    /// <summary>The scene types the backend's data systems are registered under.</summary>
+    public const string RequestDataTypeKey = "SceneTypes/RequestDataSystem";
+
+    public const string DeviceDataTypeKey = "SceneTypes/DeviceDataSystem";
+
+    public const string SessionDataTypeKey = "SceneTypes/SessionDataSystem";
 
     [StartupHook(StartupPhase.BeforeFirstScene)]
     public static void Register() => Resources.Register(Framework.FrameworkTemplateLocation, Build);
@@ -53,6 +63,21 @@ public static class FrameworkTemplate
         behaviour.settings = LanguageSettings.Settings;
         behaviour.dataSystem = localizationData;
 
+        // The backend client: the durable requests, the account and the play sessions are kept in the binary
+        // format; the live server's address comes from --backend or the remote configuration.
+        var backend = Child(root, "Backend");
+        Unique(BinaryDataSystem<RequestDataSystem>(Child(backend, "Request Data"), "RequestData"), RequestDataTypeKey);
+        Unique(BinaryDataSystem<DeviceDataSystem>(Child(backend, "Device Data"), "DeviceData"), DeviceDataTypeKey);
+        Unique(BinaryDataSystem<SessionDataSystem>(Child(backend, "Session Data"), "SessionData"), SessionDataTypeKey);
+        var web = Child(backend, "Web Server").AddComponent<WebServer>();
+        web.serverType = WebServer.ServerType.REMOTE;
+        web.fallbackUrl = string.Empty;
+        var demo = Child(backend, "Demo Server").AddComponent<DemoServer>();
+        var proxy = Child(backend, "Server Proxy").AddComponent<ServerProxy>();
+        proxy.mainServer = web;
+        proxy.demoServer = demo;
+        Child(backend, "Account").AddComponent<AuthenticationController>();
+
         // Play sessions: guests play without one.
         Child(root, "Sessions").AddComponent<SessionController>();
 
@@ -64,6 +89,20 @@ public static class FrameworkTemplate
         settings.vrMode = GameSettings.VRMode;
         settings.enableSubtitles = GameSettings.EnableSubtitles;
         settings.voiceOverGender = GameSettings.VoiceOverGender;
+
+        // The music and sounds, loaded once; the music's source lives here, so the music carries across stage
+        // switches and each room's StartMusic fades it over. It starts silent, so the first music fades in.
+        root.AddComponent<SoundBank>();
+        var music = Child(root, "Music");
+        var musicSource = music.AddComponent<AudioSource>();
+        musicSource.loop = true;
+        musicSource.volume = 0f;
+        music.AddComponent<MusicPlayer>();
+
+        // The shared source of the interface's clicks, found by its scene type.
+        var uiSounds = Child(root, "UI Sounds");
+        uiSounds.AddComponent<AudioSource>().volume = 0.6f;
+        uiSounds.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(UISoundsTypeKey);
         return root;
     }
 
@@ -73,6 +112,19 @@ public static class FrameworkTemplate
         child.Transform.SetParent(root.Transform, false);
         return child;
     }
+
+    // A data system of binary records under the data name, on the given object.
+    private static T BinaryDataSystem<T>(SceneObject obj, string dataName) where T : BaseDataSystem, new()
+    {
+        var serializer = obj.AddComponent<BinaryDataSerializer>();
+        serializer.dataName = dataName;
+        var system = obj.AddComponent<T>();
+        system.serializer = serializer;
+        return system;
+    }
+
+    private static void Unique(Component component, string typeKey) =>
+        component.SceneObject.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(typeKey);
 
     // A data system of JSON records under the data name, on the given object.
     private static T DataSystem<T>(SceneObject obj, string dataName) where T : BaseDataSystem, new()

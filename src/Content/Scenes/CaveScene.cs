@@ -29,5 +29,13 @@ public static class CaveScene
         SceneKit.Room(GameplaySettings.GameplayType.BRAIN, new Vector3(0, 2.6f, 7.9f), new Color(1f, 0.9f, 0.8f));
         SceneKit.PhraseLabel(null, "Hint", "room_cave_hint", new Vector3(0, 1.8f, 7.9f), 0.16f, new Color(1f, 0.9f, 0.8f));
         new SceneObject("Stage Keys").AddComponent<StageKeys>();
+
+        // No music here: the music fades out, and water drips from the ceiling, each drop a moment of game time
+        // after its turn.
+        RoomSound.Music(null);
+        var drip = new SceneObject("Drip");
+        drip.Transform.LocalPosition = new Vector3(1.5f, 3.9f, 5f);
+        RoomSound.Every(drip, 2.3f, 0.5f, RandomAudio.Strategy.LOOP, 1, SoundBank.Drip).delayBeforePlay = 0.6f;
+        VoiceRoom.Build(head);
     }
 }

@@ -45,6 +45,8 @@ public static class EntryScene
         loader.menuStage = GameStages.Start;
         loader.offlineData = offline;
         loader.textsMissingNotice = notice.SceneObject;
-        loaderObject.SetActive(true);
+
+        // The rooms are built with their music and sounds: the loader starts once those have been loaded.
+        new SceneObject("Sounds Gate").AddComponent<ActivateWhenSoundsReady>().target = loaderObject;
     }
 }

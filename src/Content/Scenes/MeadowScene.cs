@@ -7,8 +7,6 @@ namespace Neurotrail.Content;
 /// <summary>A small demonstration stage: green ground under a pale sky, a few trees and a sign.</summary>
 public static class MeadowScene
 {
-    private static AudioClip? chimeClip;
-
     public static void Build(Scene scene)
     {
         var head = SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f));
@@ -31,6 +29,7 @@ public static class MeadowScene
 
         Windmill(new Vector3(5.6f, 0, 7f));
         Fountain(new Vector3(-3.2f, 0, 2.5f));
+        Trail(new Vector3(1.3f, 0.3f, 1.8f));
 
         SceneKit.PhraseLabel(null, "Title", "room_meadow_title", new Vector3(0, 3.7f, 4f), 0.5f, Color.White);
         SceneKit.Room(GameplaySettings.GameplayType.NERVE, new Vector3(0, 3.7f, 4f), Color.White);
@@ -38,9 +37,19 @@ public static class MeadowScene
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();
         keys.AddComponent<GamePauseKey>();
+        keys.AddComponent<ComplimentKey>();
+        RoomSound.Music(SoundBank.MeadowMusic);
+
+        // The hint is spoken when the meadow starts; P holds the line and its subtitle with the game.
+        VoiceRoom.Build(head);
+        var hint = new SceneObject("Meadow Voice");
+        var lines = hint.AddComponent<PlayAudioLines>();
+        lines.audioLines.Add(VoiceLines.Get(VoiceLines.MeadowHintId));
+        hint.AddComponent<SpeakOnStart>().lines = lines;
     }
 
-    // A windmill whose sails turn and chime on game time: a pause of the game holds both.
+    // A windmill whose sails turn and chime on game time: a pause of the game holds both. The chimes come in a
+    // shuffled order on two sources, so one rings out while the next begins.
     private static void Windmill(Vector3 position)
     {
         var mill = new SceneObject("Windmill");
@@ -64,12 +73,7 @@ public static class MeadowScene
         animation.clip = turn;
         animation.clips.Add(turn);
 
-        var chime = sails.AddComponent<AudioSource>();
-        chime.clip = chimeClip ??= Chime();
-        chime.loop = true;
-        chime.volume = 0.25f;
-        chime.playOnStart = true;
-        sails.AddComponent<PauseHandler>();
+        RoomSound.Every(sails, 1.2f, 0.25f, RandomAudio.Strategy.RANDOM_NO_REPEAT, 2, SoundBank.Chime1, SoundBank.Chime2, SoundBank.Chime3);
     }
 
     // A jet of spray over a stone basin: particles rise, fall back under gravity, shrink and fade. A pause of the
@@ -99,19 +103,35 @@ public static class MeadowScene
         jet.AddComponent<PauseHandler>();
     }
 
-    // A soft bell every two seconds: a decaying tone, then quiet.
-    private static AudioClip Chime()
+    // A bead that runs round and round a low tube in front of the trees, the tube rising a little at its far and
+    // near sides. The ring is made of an open spline whose last point meets its first at the far side.
+    private static void Trail(Vector3 centre)
     {
-        const int rate = 22050;
-        var clip = new AudioClip("Chime", rate * 2, 1, rate);
-        var samples = new float[rate * 2];
-        for (var i = 0; i < rate; i++)
+        var trail = new SceneObject("Trail");
+        trail.Transform.LocalPosition = centre;
+        var path = trail.AddComponent<SplinePath>();
+        const int points = 13;
+        for (var i = 0; i < points; i++)
         {
-            var t = (float)i / rate;
-            samples[i] = 0.4f * MathF.Exp(-5f * t) * (MathF.Sin(2f * MathF.PI * 660f * t) + (0.5f * MathF.Sin(2f * MathF.PI * 1320f * t)));
+            // The last point lies on the first, so the bead's wrap from the end to the start is no jump.
+            var angle = 2f * MathF.PI * i / (points - 1);
+            var point = new SceneObject($"Point {i}");
+            point.Transform.SetParent(trail.Transform, false);
+            point.Transform.LocalPosition = new Vector3(2.2f * MathF.Sin(angle), 0.09f * (1f + MathF.Cos(2f * angle)), 1.1f * MathF.Cos(angle));
+            point.AddComponent<SplineControlPoint>();
         }
 
-        clip.SetData(samples, 0);
-        return clip;
+        var tube = trail.AddComponent<SplineTube>();
+        tube.radius = 0.08f;
+        tube.sides = 10;
+        tube.ringSpacing = 0.25f;
+        tube.color = new Color(0.85f, 0.55f, 0.75f);
+
+        var bead = new SceneObject("Bead");
+        var follower = bead.AddComponent<SplineFollower>();
+        follower.Spline = path;
+        follower.Speed = 2.5f;
+        follower.ClampMode = SplineClampMode.Loop;
+        SceneKit.Shape(bead.Transform, PrimitiveType.Sphere, new Vector3(0, 0.16f, 0), new Vector3(0.22f), new Color(1f, 0.85f, 0.3f), "Glow");
     }
 }

@@ -91,6 +91,11 @@ public static class OptionsPanel
         UiKit.Label(background.Transform, "Label", string.Empty, Vector2.Zero, Vector2.Zero, 28).Phrase("options_back").RectTransform.Stretch();
         var target = background.AddComponent<Target>();
         background.AddComponent<TargetClick>();
+
+        // It clicks on the interface's shared sound source.
+        var click = background.AddComponent<TargetAudio>();
+        click.globalAudio = Assets.Get<SceneType>(FrameworkTemplate.UISoundsTypeKey);
+        click.clip = SoundBank.Clip(SoundBank.Click);
         return target;
     }
 }

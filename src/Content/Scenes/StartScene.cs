@@ -12,7 +12,8 @@ public static class StartScene
 {
     public static void Build(Scene scene)
     {
-        SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f)).SceneObject.AddComponent<AudioListener>();
+        var head = SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f));
+        head.SceneObject.AddComponent<AudioListener>();
 
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = MathX.Euler(50, 30, 0);
@@ -46,9 +47,34 @@ public static class StartScene
         SceneKit.PhraseLabel(null, "Subtitle", "room_start_subtitle", new Vector3(0, 1.95f, 7.9f), 0.22f, new Color(0.8f, 0.85f, 0.95f));
         SceneKit.PhraseLabel(null, "Hint", "room_start_hint", new Vector3(0, 1.6f, 7.9f), 0.16f, new Color(0.8f, 0.85f, 0.95f));
         new SceneObject("Stage Keys").AddComponent<StageKeys>();
+        RoomSound.Music(SoundBank.MenuMusic);
 
         DemoPanel.Build(point, ShapeSwitch());
         OptionsPanel.Build();
+        Voice(head);
+    }
+
+    // V speaks the greeting through the room's player; B and M speak it from two speakers by the left wall, in the
+    // male and the female voice, and each stops the other.
+    private static void Voice(Camera head)
+    {
+        VoiceRoom.Build(head);
+        var keys = new SceneObject("Voice Keys");
+        var greeting = keys.AddComponent<PlayAudioLine>();
+        greeting.audioLine = VoiceLines.Get(VoiceLines.StartGreetingId);
+        var voiceKeys = keys.AddComponent<VoiceKeys>();
+        voiceKeys.greeting = greeting;
+        voiceKeys.speakerLine = greeting.audioLine;
+        voiceKeys.speakerB = Speaker("Speaker B", new Vector3(-4.7f, 1.2f, 1.5f), new Color(0.45f, 0.6f, 0.95f));
+        voiceKeys.speakerM = Speaker("Speaker M", new Vector3(-4.7f, 1.2f, 3.5f), new Color(0.95f, 0.55f, 0.7f));
+    }
+
+    private static AudioSource Speaker(string name, Vector3 position, Color color)
+    {
+        var speaker = SceneKit.Box(null, name, position, new Vector3(0.3f, 0.5f, 0.4f), color);
+        var source = speaker.AddComponent<AudioSource>();
+        speaker.AddComponent<VoiceOverHelper>();
+        return source;
     }
 
     // Three shapes on the right, of which the control panel's shape stepper shows one.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Neurotrail.Engine;
+using Neurotrail.Engine.Timeline;
 
 namespace Neurotrail.Content;
 
@@ -30,5 +31,26 @@ public static class WelcomeScene
             .Phrase("room_welcome_continue").Height(80);
 
         new SceneObject("Stage Keys").AddComponent<StageKeys>().spaceOnly = true;
+        RoomSound.Music(SoundBank.WelcomeMusic);
+        Voice(head);
+    }
+
+    // The welcome is spoken when the room starts; a caption on the timeline follows the last line.
+    private static void Voice(Camera head)
+    {
+        VoiceRoom.Build(head);
+        var voice = new SceneObject("Welcome Voice");
+        var lines = voice.AddComponent<PlayAudioLines>();
+        foreach (var id in VoiceLines.WelcomeIds)
+        {
+            lines.audioLines.Add(VoiceLines.Get(id));
+        }
+
+        var director = voice.AddComponent<PlayableDirector>();
+        director.playableAsset = Assets.Get<TimelineAsset>("Timelines/Welcome Caption", timeline =>
+            timeline.AddTrack<SubtitleControlTrack>().AddClip(0, 5, new SubtitleAsset { subtitleTrack = Phrases.Get(VoiceLines.WelcomeCaptionId) }));
+        var speak = voice.AddComponent<SpeakOnStart>();
+        speak.lines = lines;
+        speak.then = director;
     }
 }

@@ -9,6 +9,9 @@ namespace Neurotrail.Engine;
 public class SilentAudioDevice : IAudioDevice
 {
     private readonly Dictionary<AudioSource, Voice> voices = [];
+
+    // Records of ended voices, reused by the next plays: starting a sound allocates nothing once warm.
+    private readonly Stack<Voice> spareVoices = [];
     private readonly List<AudioSource> ended = [];
     private readonly List<OneShot> oneShots = [];
     private long nextOneShotId;
@@ -17,7 +20,7 @@ public class SilentAudioDevice : IAudioDevice
     {
         if (!voices.TryGetValue(source, out var voice))
         {
-            voice = new Voice();
+            voice = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
             voices[source] = voice;
         }
 
@@ -41,7 +44,13 @@ public class SilentAudioDevice : IAudioDevice
         }
     }
 
-    public virtual void Stop(AudioSource source) => voices.Remove(source);
+    public virtual void Stop(AudioSource source)
+    {
+        if (voices.Remove(source, out var voice))
+        {
+            spareVoices.Push(voice);
+        }
+    }
 
     public virtual void Seek(AudioSource source, double seconds)
     {
@@ -148,7 +157,11 @@ public class SilentAudioDevice : IAudioDevice
         {
             foreach (var source in ended)
             {
-                voices.Remove(source);
+                if (voices.Remove(source, out var voice))
+                {
+                    spareVoices.Push(voice);
+                }
+
                 OnEnded(source);
             }
 
@@ -158,6 +171,11 @@ public class SilentAudioDevice : IAudioDevice
 
     public virtual void StopAll()
     {
+        foreach (var voice in voices.Values)
+        {
+            spareVoices.Push(voice);
+        }
+
         voices.Clear();
         for (var i = oneShots.Count - 1; i >= 0; i--)
         {

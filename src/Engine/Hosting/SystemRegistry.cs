@@ -5,9 +5,9 @@ namespace Neurotrail.Engine;
 /// <summary>
 /// The engine's systems, in one fixed order. When a host is made, the systems that run every frame are added to
 /// their frame phase in this order (so the evaluation phase always runs clip animation, then animators, then
-/// particles, whichever a scene touches first); when it stops, every system is reset in this order, then the
-/// game's own resets run in the order they were added. Nothing else hooks the engine into the frame or resets it.
-/// Main thread only.
+/// timelines, then particles, then spline followers, whichever a scene touches first); when it stops, every
+/// system is reset in this order, then the game's own resets run in the order they were added. Nothing else
+/// hooks the engine into the frame or resets it. Main thread only.
 /// </summary>
 public static class SystemRegistry
 {
@@ -43,6 +43,7 @@ public static class SystemRegistry
         new("Animators", FramePhase.Evaluation, AnimatorEvaluation.Update, AnimatorEvaluation.Reset),
         new("Timeline", FramePhase.Evaluation, Timeline.TimelineEvaluation.Update, Timeline.TimelineEvaluation.Reset),
         new("Particles", FramePhase.Evaluation, ParticleSimulation.Update, ParticleSimulation.Reset),
+        new("Spline followers", FramePhase.Evaluation, SplineFollowers.Update, SplineFollowers.Reset),
         new("UI layout", FramePhase.EndOfFrame, UISystem.Update, UISystem.Reset),
         new("Audio", FramePhase.EndOfFrame, AudioSystem.Update, AudioSystem.Reset),
         new("Rendering", null, null, RenderWorld.Reset),

@@ -191,11 +191,17 @@ public static partial class MathX
     /// <summary>
     /// Moves <paramref name="current"/> towards <paramref name="target"/> like a critically damped spring that
     /// takes about <paramref name="smoothTime"/> seconds, never faster than <paramref name="maxSpeed"/> and never
-    /// past the target. <paramref name="velocity"/> is the caller's state between calls.
+    /// past the target. <paramref name="velocity"/> is the caller's state between calls. A step of no time
+    /// (a paused frame) returns <paramref name="current"/> and leaves <paramref name="velocity"/> as it was.
     /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime,
         float maxSpeed = float.PositiveInfinity)
     {
+        if (deltaTime == 0f)
+        {
+            return current;
+        }
+
         smoothTime = Math.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
         var x = omega * deltaTime;
@@ -221,11 +227,17 @@ public static partial class MathX
 
     /// <summary>
     /// <see cref="SmoothDamp(float, float, ref float, float, float, float)"/> for points: the whole vector moves
-    /// along the line to the target, its speed capped by <paramref name="maxSpeed"/>.
+    /// along the line to the target, its speed capped by <paramref name="maxSpeed"/>. A step of no time returns
+    /// <paramref name="current"/> and leaves <paramref name="velocity"/> as it was.
     /// </summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
         float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        if (deltaTime == 0f)
+        {
+            return current;
+        }
+
         smoothTime = Math.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
         var x = omega * deltaTime;

@@ -42,4 +42,36 @@ public sealed class FrameworkTemplateTests
         Assert.Equal(held, game.Value);
         Assert.Empty(TestGame.Faults(host.Log));
     }
+
+    [Fact]
+    public void The_backend_services_come_up_offline_without_an_address_and_with_the_given_one_otherwise()
+    {
+        using (var host = TestGame.Host())
+        {
+            host.Start();
+            host.RunFrames(10);
+
+            var account = SceneOrganiser.Instance.GetUnique<global::Backend.AuthenticationController>();
+            var web = SceneOrganiser.Instance.GetUnique<global::Backend.WebServer>();
+            Assert.True(account!.InitialisationPromise!.IsDone);
+            Assert.True(SceneOrganiser.Instance.GetUnique<global::Backend.ServerProxy>()!.InitialisationPromise!.IsDone);
+            Assert.False(account.HasDeviceData);
+            Assert.True(web!.IsUrlSettled);
+            Assert.False(web.HasAddress);
+            Assert.Single(host.Log.Messages, m => m == "<b>[SERVER]</b> No backend address is set; play sessions stay on this device");
+            Assert.Equal(0, Neurotrail.Engine.Web.WebRequests.RunningCount);
+        }
+
+        using (var host = TestGame.Host())
+        {
+            LaunchValues.Set(global::Backend.WebServer.BackendLaunchValue, "http://127.0.0.1:5080/");
+            host.Start();
+            host.RunFrames(10);
+
+            var web = SceneOrganiser.Instance.GetUnique<global::Backend.WebServer>()!;
+            Assert.Equal((global::Backend.WebServer.ServerType.CUSTOM, "http://127.0.0.1:5080"), (web.serverType, web.url));
+            Assert.True(web.IsUrlSettled);
+            Assert.DoesNotContain(host.Log.Messages, m => m.Contains("No backend address is set"));
+        }
+    }
 }

@@ -27,7 +27,7 @@ public sealed class StageKeysTests
     }
 
     [Fact]
-    public void In_the_meadow_p_holds_the_windmill_and_its_chime_with_game_time()
+    public void In_the_meadow_p_holds_the_windmill_and_its_chimes_with_game_time()
     {
         using var game = new GameRun();
         var keys = game.Keys;
@@ -36,21 +36,26 @@ public sealed class StageKeysTests
         host.RunFrames(2);
         var sails = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "Sails");
         var turn = sails.GetComponent<Animation>()!["Sails Turn"]!;
-        var chime = sails.GetComponent<AudioSource>()!;
-        Assert.True(chime.IsPlaying);
+        var chimes = sails.GetComponentsInChildren<AudioSource>();
+        Assert.Equal(2, chimes.Length);
+        // A chime every 1.2 s, each 1.6 s long: the second has begun on the copy while the first rings out.
+        host.RunFrames(80);
+        Assert.All(chimes, c => Assert.True(c.IsPlaying));
         Assert.Equal(1f, turn.Speed);
 
         keys.Press(Key.P);
         host.RunFrames(2);
         var heldAt = turn.Time;
-        host.RunFrames(10);
-        Assert.False(chime.IsPlaying);
+        var held = chimes.Select(c => c.Time).ToArray();
+        host.RunFrames(240);
+        Assert.All(chimes, c => Assert.False(c.IsPlaying));
+        Assert.Equal(held, chimes.Select(c => c.Time));
         Assert.Equal(0f, turn.Speed);
         Assert.Equal(heldAt, turn.Time);
 
         keys.Press(Key.P);
         host.RunFrames(2);
-        Assert.True(chime.IsPlaying);
+        Assert.All(chimes, c => Assert.True(c.IsPlaying));
         Assert.Equal(1f, turn.Speed);
         Assert.True(turn.Time > heldAt);
     }

@@ -257,4 +257,32 @@ public sealed class AudioSourceTests : IDisposable
             Assert.True(Equals(field.GetValue(from), field.GetValue(to)), field.Name);
         }
     }
+
+    [Fact]
+    public void Sounds_started_again_after_they_ended_or_stopped_allocate_nothing_once_warm()
+    {
+        var sources = new[] { Source(0.25f), Source(0.25f), Source(0.25f) };
+        void Round()
+        {
+            foreach (var source in sources)
+            {
+                source.Play();
+            }
+
+            host.Step(0.5);
+            sources[0].Play();
+            sources[0].Stop();
+        }
+
+        Round();
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Round();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(sources, s => Assert.False(s.IsPlaying));
+    }
 }

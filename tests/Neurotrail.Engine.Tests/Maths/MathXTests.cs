@@ -216,6 +216,29 @@ public class MathXTests
         AssertClose(target, point, 1e-3f);
     }
 
+    // A frame that advances no time (a paused or zero-length frame) must not disturb a running damp: neither the
+    // value (even where rounding would move it) nor the velocity the next frame carries on with.
+    [Theory]
+    [InlineData(5f, 5f, 3f, float.PositiveInfinity)]
+    [InlineData(5f, 5f, -2f, 1f)]
+    [InlineData(0.1f, 1000.3f, 7f, float.PositiveInfinity)]
+    [InlineData(-3.3f, 12345.7f, 0.5f, 50f)]
+    [InlineData(2f, 8f, 0f, float.PositiveInfinity)]
+    public void SmoothDamp_with_a_zero_delta_leaves_value_and_velocity_unchanged(float current, float target,
+        float velocity, float maxSpeed)
+    {
+        var v = velocity;
+        Assert.Equal(current, MathX.SmoothDamp(current, target, ref v, 0.3f, 0f, maxSpeed));
+        Assert.Equal(velocity, v);
+
+        var point = new Vector3(current, -current, 0.5f * current);
+        var goal = new Vector3(target, 1f, -target);
+        var pointVelocity = new Vector3(velocity, -velocity, 1f);
+        var before = pointVelocity;
+        Assert.Equal(point, MathX.SmoothDamp(point, goal, ref pointVelocity, 0.3f, 0f, maxSpeed));
+        Assert.Equal(before, pointVelocity);
+    }
+
     [Theory]
     [InlineData(10f, 350f, -20f)]
     [InlineData(350f, 10f, 20f)]

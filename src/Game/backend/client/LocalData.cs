@@ -1,6 +1,6 @@
 namespace Backend.Models;
 
-/// <summary>The player's settings and intro flags, stored with the player's account.</summary>
+/// <summary>The player's settings, intro flags and daily-challenge state, stored with the player's account.</summary>
 [Serializable]
 public class LocalData
 {
@@ -20,4 +20,20 @@ public class LocalData
     public bool has_finished_brain_intro;
 
     public bool has_finished_command_intro;
+
+    public bool has_finished_control_room;
+
+    /// <summary>The date text of the last completed daily challenge.</summary>
+    public string last_daily_challenge_completed = string.Empty;
+
+    public int daily_challenge_streak;
+
+    public int total_challenge_completed;
+
+    public List<bool> multi_challenge_progress = [];
+
+    /// <summary>The date text of the last history update.</summary>
+    public string last_history_update = string.Empty;
+
+    public List<bool> challenge_completion_history = [];
 }

@@ -7,6 +7,12 @@ namespace Neurotrail.Game.Tests.Framework.Scheduling;
 internal sealed class EngineScope : IDisposable
 {
     public EngineScope(Action<Scene> firstScene, params (string Name, Action<Scene> Builder)[] others)
+        : this(firstScene, null, others)
+    {
+    }
+
+    /// <summary>A host on <paramref name="data"/>, a folder the test owns: for a second run on the data of a first.</summary>
+    public EngineScope(Action<Scene> firstScene, TestFolder? data, params (string Name, Action<Scene> Builder)[] others)
     {
         var catalogue = new SceneCatalogue().Register("First", 0, firstScene);
         for (var i = 0; i < others.Length; i++)
@@ -14,7 +20,7 @@ internal sealed class EngineScope : IDisposable
             catalogue.Register(others[i].Name, i + 1, others[i].Builder);
         }
 
-        Host = new TestEngine(new EngineHostOptions { Scenes = catalogue });
+        Host = new TestEngine(new EngineHostOptions { Scenes = catalogue }, data);
         Host.Start();
     }
 

@@ -1,0 +1,33 @@
+using GameFramework.Localization;
+using Neurotrail.Engine;
+
+namespace Neurotrail.Content;
+
+/// <summary>
+/// The game's spoken lines: one voice-line asset per line, named by its subtitle's phrase id, which is also the
+/// name of its recordings in every language and voice.
+/// </summary>
+public static class VoiceLines
+{
+    /// <summary>The welcome, spoken in this order when the welcome room starts.</summary>
+    public static readonly string[] WelcomeIds = ["vo_welcome_1", "vo_welcome_2", "vo_welcome_3"];
+
+    /// <summary>The first room's greeting (V).</summary>
+    public const string StartGreetingId = "vo_start_greeting";
+
+    /// <summary>The meadow's hint, spoken when the meadow starts.</summary>
+    public const string MeadowHintId = "vo_meadow_hint";
+
+    /// <summary>The caption the welcome's timeline shows at its end: a subtitle without a voice.</summary>
+    public const string WelcomeCaptionId = "voice_welcome_caption";
+
+    /// <summary>Every spoken line of the rooms.</summary>
+    public static IEnumerable<string> AllIds => [.. WelcomeIds, StartGreetingId, MeadowHintId];
+
+    /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
+    public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>
+    {
+        line.Name = id;
+        line.subtitle = Phrases.Get(id);
+    });
+}

@@ -1,0 +1,7 @@
+namespace Backend.Models;
+
+[Serializable]
+public class Organisation : Model<Organisation>
+{
+    public Address? address;
+}
