@@ -35,7 +35,10 @@ public sealed class HeadLook : Behaviour
 
     internal static void Reset() => Active.Clear();
 
-    /// <summary>Turns every active head back to its rig's forward, keeping how far it looks up or down.</summary>
+    /// <summary>
+    /// Turns every active head that follows the tracking back to its rig's forward, keeping how far it looks up or
+    /// down; a head that does not follow now is not tracked, so it keeps its rotation.
+    /// </summary>
     internal static void RecenterAll()
     {
         for (var i = 0; i < Active.Count; i++)
@@ -78,6 +81,11 @@ public sealed class HeadLook : Behaviour
     {
         ReadPose();
         See();
+        if (!IsFollowing)
+        {
+            return;
+        }
+
         yaw = 0f;
         Transform.LocalRotation = MathX.Euler(pitch, yaw, roll);
     }

@@ -219,6 +219,10 @@ public sealed class XRDeviceTests
             Assert.Equal(10f, e.Y, 2);
             Assert.Equal(0f, MathX.DeltaAngle(0, e.X), 2);
         }
+
+        // Recentring turns a following head back to its rig's forward and leaves an untracked one as it stands.
+        XRDevice.Recenter();
+        Assert.Equal(follows ? 0f : 10f, MathX.DeltaAngle(0, head.Transform.LocalEulerAngles.Y), 2);
     }
 
     [Fact]
