@@ -12,7 +12,8 @@ public static class StartScene
 {
     public static void Build(Scene scene)
     {
-        SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f)).SceneObject.AddComponent<AudioListener>();
+        var head = SceneKit.PlayerHead(new Vector3(0, 1.6f, -3f));
+        head.SceneObject.AddComponent<AudioListener>();
 
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = MathX.Euler(50, 30, 0);
@@ -49,6 +50,7 @@ public static class StartScene
 
         DemoPanel.Build(point, ShapeSwitch());
         OptionsPanel.Build();
+        StartDoors.Build(head);
     }
 
     // Three shapes on the right, of which the control panel's shape stepper shows one.

@@ -1,0 +1,40 @@
+using GameFramework.Localization;
+using Neurotrail.Engine;
+
+namespace Neurotrail.Content;
+
+/// <summary>
+/// Gives the audio source on its object the spoken clip of phrase <see cref="id"/> in the current language and the
+/// chosen voice, once the language's clips are loaded, and again when either changes.
+/// </summary>
+public sealed class VoiceClipSource : Behaviour
+{
+    public string id = string.Empty;
+
+    private AudioSource? source;
+    private Language? language;
+    private AudioLine.Gender gender;
+
+    protected override void OnCreate() => source = GetComponent<AudioSource>();
+
+    protected override void Tick()
+    {
+        if (source is null || LocalizationBehaviour.ActiveSystem?.CurrentLanguage is not { } current)
+        {
+            return;
+        }
+
+        var wanted = GameSettings.VoiceOverGender.Value ? AudioLine.Gender.MAN : AudioLine.Gender.WOMAN;
+        if (source.clip is not null && ReferenceEquals(current, language) && wanted == gender)
+        {
+            return;
+        }
+
+        if (current.Find(id, wanted) is { } clip)
+        {
+            source.clip = clip;
+            language = current;
+            gender = wanted;
+        }
+    }
+}
