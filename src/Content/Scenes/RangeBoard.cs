@@ -23,7 +23,7 @@ public static class RangeBoard
     public const float AutoHitDelay = 3f;
 
     /// <summary>Where the board stands: to the right of the head, facing it.</summary>
-    public static readonly Vector3 Position = RangeScene.Ahead(62f, 4.5f, 0.3f);
+    public static readonly Vector3 Position = RangeScene.Ahead(62f, 3.6f, 0.3f);
 
     /// <summary>Where the target that turns the camera on again lies, below the view.</summary>
     public static readonly Vector3 CameraOnPosition = RangeScene.HeadPosition + new Vector3(0.75f, -1.45f, 0.85f);

@@ -33,7 +33,7 @@ public static class StartDoors
         doors.loadAsEmpty = true;
         doors.stages = [GameStages.Range];
 
-        Door("Range Door", "range_door_range", RangeEntry, new Vector3(-4.85f, 1.2f, 3.5f), new Color(0.35f, 0.72f, 0.98f));
+        Door("Range Door", "range_door_range", RangeEntry, new Vector3(-4.85f, 1.2f, 0.8f), new Color(0.35f, 0.72f, 0.98f));
     }
 
     // A door on the left wall: a lit panel the gaze can hit, with its name above it.
