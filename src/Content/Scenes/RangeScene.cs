@@ -25,6 +25,9 @@ public static class RangeScene
     /// <summary>Degrees between neighbours of the dwell row, seen from the head; the middle one is straight ahead.</summary>
     public const float DwellSpacing = 10f;
 
+    /// <summary>How far below the eyes the dwell row hangs, so the first look falls between the row and the board.</summary>
+    public const float DwellHeight = -0.45f;
+
     public static void Build(Scene scene)
     {
         var camera = SceneKit.PlayerHead(HeadPosition);
@@ -55,6 +58,8 @@ public static class RangeScene
 
         var player = new SceneObject("Player");
         player.AddComponent<PlayerPause>();
+        var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(0, 3f, 0.1f), 0.25f, new Color(1f, 0.85f, 0.4f));
+        player.AddComponent<PausedSign>().sign = paused;
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();
         keys.AddComponent<PlayerPauseKey>();
@@ -230,8 +235,8 @@ public static class RangeScene
         for (var i = 0; i < DwellTimes.Length; i++)
         {
             var yaw = (i - 2) * DwellSpacing;
-            var target = Lamp("Dwell " + (i + 1), PrimitiveType.Sphere, Ahead(yaw, 5f + (0.75f * i)), new Vector3(0.7f), DwellTimes[i]);
-            SceneKit.Label(null, "Dwell Time " + (i + 1), $"{DwellTimes[i]:0.0} s", Ahead(yaw, 5f + (0.75f * i), -0.7f), 0.1f,
+            var target = Lamp("Dwell " + (i + 1), PrimitiveType.Sphere, Ahead(yaw, 5f + (0.75f * i), DwellHeight), new Vector3(0.7f), DwellTimes[i]);
+            SceneKit.Label(null, "Dwell Time " + (i + 1), $"{DwellTimes[i]:0.0} s", Ahead(yaw, 5f + (0.75f * i), DwellHeight - 0.6f), 0.1f,
                 new Color(0.7f, 0.75f, 0.9f));
             if (i == 1)
             {
@@ -245,7 +250,7 @@ public static class RangeScene
             }
         }
 
-        SceneKit.PhraseLabel(null, "Dwell Label", "range_station_dwell", Ahead(0, 6.5f, 0.75f), 0.13f, new Color(0.8f, 0.85f, 1f));
+        SceneKit.PhraseLabel(null, "Dwell Label", "range_station_dwell", Ahead(0, 6.5f, 0.45f), 0.13f, new Color(0.8f, 0.85f, 1f));
 
         // A wide board whose dwell restarts when the aim wanders along it.
         var board = Lamp("Board", PrimitiveType.Cube, Ahead(0, 7f, 1.3f), new Vector3(3.6f, 0.45f, 0.1f), 1.2f);
@@ -257,16 +262,19 @@ public static class RangeScene
     {
         // The pillars stand at three quarters of the way to their targets, on the line from the head.
         Lamp("Hidden", PrimitiveType.Sphere, Ahead(-46f, 12f), new Vector3(0.8f), 0.5f);
-        Pillar(Ahead(-46f, 9f));
+        Pillar(Ahead(-46f, 9f), glass: false);
         Lamp("Through", PrimitiveType.Sphere, Ahead(-33f, 12f), new Vector3(0.8f), 0.5f, obstacles: true);
-        Pillar(Ahead(-33f, 9f));
+        Pillar(Ahead(-33f, 9f), glass: true);
         SceneKit.PhraseLabel(null, "Pillar Label", "range_station_pillar", Ahead(-40f, 9f, 2.1f), 0.13f, new Color(0.8f, 0.85f, 1f));
     }
 
-    // The obstacle: the only collider in the scenery.
-    private static void Pillar(Vector3 at)
+    // The obstacle: the only collider in the scenery. The glass one lets its target's glow be seen.
+    private static void Pillar(Vector3 at, bool glass)
     {
-        var pillar = SceneKit.Box(null, "Pillar", new Vector3(at.X, 1.5f, at.Z), new Vector3(1.2f, 3f, 1.2f), new Color(0.42f, 0.4f, 0.48f));
+        var pillar = new SceneObject(glass ? "Glass Pillar" : "Pillar");
+        pillar.Transform.LocalPosition = new Vector3(at.X, 1.5f, at.Z);
+        pillar.Transform.LocalScale = new Vector3(1.2f, 3f, 1.2f);
+        MeshRenderer.Create(pillar, PrimitiveType.Cube, glass ? new Color(0.6f, 0.75f, 0.9f, 0.3f) : new Color(0.42f, 0.4f, 0.48f), transparent: glass);
         pillar.AddComponent<BoxCollider>();
     }
 

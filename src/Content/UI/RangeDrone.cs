@@ -18,6 +18,7 @@ public sealed class RangeDrone : Behaviour
     /// <summary>Seconds before a popped drone returns.</summary>
     public float returnTime = 2.5f;
 
+    private GameFramework.TimeSystem? time;
     private Vector3 home;
     private float gone;
     private float phase;
@@ -49,14 +50,17 @@ public sealed class RangeDrone : Behaviour
 
     protected override void Tick()
     {
-        phase += EngineTime.DeltaTime;
+        // Game time: a pause holds the drones where they are.
+        time ??= GameFramework.SceneOrganiser.Instance.GetUnique<GameFramework.TimeSystem>();
+        var delta = time?.GetDeltaTime(GameFramework.TimeSystem.GroupIdentifier.GAME) ?? EngineTime.DeltaTime;
+        phase += delta;
         Transform.LocalPosition = home + new Vector3(0, 0.4f * MathF.Sin(phase * 1.3f), 0);
         if (gone <= 0f)
         {
             return;
         }
 
-        gone -= EngineTime.DeltaTime;
+        gone -= delta;
         if (gone <= 0f)
         {
             body?.SetActive(true);

@@ -349,6 +349,7 @@ public class TargetCamera : FiberBehaviour, TimeSystem.TimeClient
 
     protected override IEnumerator Initialisation()
     {
+        Recenter.Initialise();
         if (mainCamera)
         {
             AnonymousSceneType.Create(this);

@@ -317,4 +317,74 @@ public sealed class TargetCameraTests
         Assert.True(scope.Camera.ShootCurrentTarget());
         Assert.Equal(["A PULSE"], scope.Hits);
     }
+
+    [Fact]
+    public void A_fill_override_stops_dwell_firing_and_ending_it_with_a_reset_waits_for_a_new_target()
+    {
+        using var scope = new CameraScope(s =>
+        {
+            CameraScope.Box("A", new Vector3(0, 0, 5), lockOnTime: 0.25f);
+            CameraScope.Box("B", new Vector3(3, 0, 5), lockOnTime: 0.25f);
+        });
+        scope.LookAway();
+        scope.Step(0.125);
+        scope.Camera.OverrideFillAmount(1.7f);
+        scope.LookAt(new Vector3(0, 0, 5));
+        scope.Steps(6, 0.125);
+        Assert.Empty(scope.Hits);
+        Assert.Equal(1f, scope.Load.FillAmount);
+
+        scope.Camera.EndOverrideFill(true);
+        scope.Steps(6, 0.125);
+        Assert.Empty(scope.Hits);
+        Assert.Equal(0f, scope.Load.FillAmount);
+
+        scope.LookAt(new Vector3(3, 0, 5));
+        scope.Steps(3, 0.125);
+        Assert.Equal(["B PULSE"], scope.Hits);
+    }
+
+    [Fact]
+    public void A_location_tracking_target_restarts_its_dwell_when_the_aim_wanders_past_the_hit_radius()
+    {
+        Target board = null!;
+        using var scope = new CameraScope(
+            s =>
+            {
+                board = CameraScope.Box("Board", new Vector3(0, 0, 5), lockOnTime: 10f);
+                board.GetComponent<BoxCollider>()!.size = new Vector3(8, 1, 0.1f);
+                board.trackHitLocation = true;
+            },
+            camera => camera.hitRadius = 1f);
+        scope.LookAt(new Vector3(-3, 0, 5));
+        scope.Steps(4, 0.125);
+        Assert.Equal(0.375f, scope.Camera.TimeOnTarget);
+
+        scope.LookAt(new Vector3(-2.5f, 0, 5));
+        scope.Step(0.125);
+        Assert.Equal(0.5f, scope.Camera.TimeOnTarget);
+
+        scope.LookAt(new Vector3(2, 0, 5));
+        scope.Step(0.125);
+        Assert.Equal(0.125f, scope.Camera.TimeOnTarget);
+    }
+
+    [Fact]
+    public void The_first_camera_of_a_run_recentres_the_head_and_later_ones_do_not()
+    {
+        using var scope = new CameraScope(configure: camera =>
+        {
+            camera.SceneObject.AddComponent<HeadLook>();
+            camera.Transform.LocalRotation = MathX.Euler(0, 40, 0);
+        });
+        scope.Step();
+        Assert.True(Vector3.Distance(Vector3.UnitZ, scope.Head.Transform.Forward) < 1e-4f);
+
+        scope.Look(0, 40);
+        var second = new SceneObject("Second Camera").AddComponent<TargetCamera>();
+        second.mainCamera = false;
+        scope.Steps(2);
+        Assert.True(Recenter.Initialised);
+        Assert.Equal(40f, scope.Head.Transform.EulerAngles.Y, 3);
+    }
 }
