@@ -191,7 +191,7 @@ public static class RangeBoard
     private static void CameraOn(ToggleTargetCamera toggle)
     {
         var canvas = UiKit.WorldCanvas("Camera On", CameraOnPosition, Facing(CameraOnPosition), new Vector2(300, 110));
-        var face = UiKit.Panel(canvas.Transform, "Face", Vector2.Zero, new Vector2(300, 110), UiKit.WidgetColour);
+        var face = UiKit.Panel(canvas.Transform, "Camera On Face", Vector2.Zero, new Vector2(300, 110), UiKit.WidgetColour);
         Gaze(face);
         face.SceneObject.AddComponent<TargetEvent>().onHit = Bound(toggle, nameof(ToggleTargetCamera.On));
         UiKit.Label(canvas.Transform, "Label", string.Empty, Vector2.Zero, new Vector2(280, 90), 36).Phrase("range_camera_on");
