@@ -296,8 +296,8 @@ public class TargetCamera : FiberBehaviour, TimeSystem.TimeClient
         return true;
     }
 
-    /// <summary>Fires <paramref name="target"/> at once at its last tracked point, whatever the activity, pause or
-    /// filter.</summary>
+    /// <summary>Fires <paramref name="target"/> at once at its last tracked point (its position while it was never
+    /// tracked), whatever the activity, pause or filter.</summary>
     public void ShootTarget(Target target) => Fire(target, target.HasTrackLocation ? target.LastTrackLocation : target.Transform.Position);
 
     public void ResetTimeOnTarget(Target target)
