@@ -14,8 +14,13 @@ public sealed class VoiceClipSource : Behaviour
     private AudioSource? source;
     private Language? language;
     private AudioLine.Gender gender;
+    private GameFramework.BoolValue? voiceIsMan;
 
-    protected override void OnCreate() => source = GetComponent<AudioSource>();
+    protected override void OnCreate()
+    {
+        source = GetComponent<AudioSource>();
+        voiceIsMan = GameSettings.VoiceOverGender;
+    }
 
     protected override void Tick()
     {
@@ -24,7 +29,7 @@ public sealed class VoiceClipSource : Behaviour
             return;
         }
 
-        var wanted = GameSettings.VoiceOverGender.Value ? AudioLine.Gender.MAN : AudioLine.Gender.WOMAN;
+        var wanted = voiceIsMan?.Value == true ? AudioLine.Gender.MAN : AudioLine.Gender.WOMAN;
         if (source.clip is not null && ReferenceEquals(current, language) && wanted == gender)
         {
             return;
