@@ -58,4 +58,21 @@ public sealed class RangeBoardTests
         Assert.Equal("vo_range_choice_3", voice.clip?.Name);
         Assert.True(voice.IsPlaying);
     }
+
+    [Fact]
+    public void The_drones_fade_in_and_the_pad_on_the_floor_leads_back_to_the_first_room()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.R, GameScenes.Range));
+        var body = Named("Drones").GetComponentsInChildren<MeshRenderer>()[0];
+        var early = body.Material.Alpha;
+        game.Host.RunFrames(180);
+        Assert.True(early < 0.9f);
+        Assert.Equal(1f, body.Material.Alpha);
+
+        var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
+        TargetOf("Pad").Hit(Vector3.Zero);
+        Assert.False(camera.IsActive);
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 120));
+    }
 }
