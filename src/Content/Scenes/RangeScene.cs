@@ -54,6 +54,7 @@ public static class RangeScene
         Pillars();
         Drones();
         PauseControls();
+        RangeControls.Build(scene, camera);
 
         var player = new SceneObject("Player");
         player.AddComponent<PlayerPause>();

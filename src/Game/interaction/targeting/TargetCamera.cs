@@ -81,6 +81,9 @@ public class TargetCamera : FiberBehaviour, TimeSystem.TimeClient
     /// <summary>Re-test the last aimed collider before the general ray; rewritten on every gameplay-type change.</summary>
     public bool prioritizeLastCollider = true;
 
+    /// <summary>The full-view fade that <see cref="FadeIn"/> and <see cref="FadeOut"/> drive; may be empty.</summary>
+    public FadePlane? fadePlane;
+
     private readonly Stack<List<Target>> filterStack = new();
     private readonly List<RaycastResult> results = [];
     private readonly RaycastHit[] buffer = new RaycastHit[10];
@@ -256,10 +259,10 @@ public class TargetCamera : FiberBehaviour, TimeSystem.TimeClient
     }
 
     /// <summary>Fades the view to opaque and answers the fade's duration; -1 while the camera has no fade plane.</summary>
-    public float FadeIn() => -1f;
+    public float FadeIn() => fadePlane is not null ? FadePlaneIn(fadePlane) : -1f;
 
     /// <summary>Fades the view to clear and answers the fade's duration; -1 while the camera has no fade plane.</summary>
-    public float FadeOut() => -1f;
+    public float FadeOut() => fadePlane is not null ? FadePlaneOut(fadePlane) : -1f;
 
     /// <summary>From the next pass the fill shows <paramref name="amount"/> (clamped) and dwell fires nothing.</summary>
     public void OverrideFillAmount(float amount)
@@ -293,9 +296,9 @@ public class TargetCamera : FiberBehaviour, TimeSystem.TimeClient
         return true;
     }
 
-    /// <summary>Fires <paramref name="target"/> at once at its last tracked point, whatever the activity, pause or
-    /// filter.</summary>
-    public void ShootTarget(Target target) => Fire(target, target.LastTrackLocation);
+    /// <summary>Fires <paramref name="target"/> at once at its last tracked point (its position while it was never
+    /// tracked), whatever the activity, pause or filter.</summary>
+    public void ShootTarget(Target target) => Fire(target, target.HasTrackLocation ? target.LastTrackLocation : target.Transform.Position);
 
     public void ResetTimeOnTarget(Target target)
     {
@@ -710,5 +713,18 @@ public class TargetCamera : FiberBehaviour, TimeSystem.TimeClient
                 ? MathF.Ceiling(energy / energyRecharge) * energyRecharge
                 : energy;
         }
+    }
+
+    // The fade plane's side of FadeIn and FadeOut: start the fade, answer its duration.
+    private static float FadePlaneIn(FadePlane plane)
+    {
+        plane.FadeIn();
+        return plane.Duration;
+    }
+
+    private static float FadePlaneOut(FadePlane plane)
+    {
+        plane.FadeOut();
+        return plane.Duration;
     }
 }
