@@ -10,6 +10,18 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // The world pose, kept until this transform or an ancestor changes. A dirty transform has only dirty
+    // descendants, so marking stops at the first one that already is. A destroyed transform has left its parent's
+    // list and hears of no change there: it computes afresh on every read.
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+    private Quaternion worldRotation;
+    private Vector3 lossyScale;
+    private bool worldDirty = true;
+    private bool inverseDirty = true;
+    private bool invertible;
+    private int version;
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => children;
@@ -50,19 +62,57 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            var changed = value != localPosition;
+            localPosition = value;
+            if (changed)
+            {
+                Invalidate();
+            }
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            value = Quaternion.Normalize(value);
+            var changed = value != localRotation;
+            localRotation = value;
+            if (changed)
+            {
+                Invalidate();
+            }
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            var changed = value != localScale;
+            localScale = value;
+            if (changed)
+            {
+                Invalidate();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Rises whenever the world pose is worked out anew (this transform or an ancestor changed), so a reader that
+    /// keeps something derived from it can tell whether it is still good.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            UpdateWorld();
+            return version;
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -78,28 +128,83 @@ public sealed class Transform : Component
     }
 
     /// <summary>Local to parent: scale, then rotate, then translate (row vectors).</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-        Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            // Scale times rotation times translation, written out: each rotation row scaled, the position below.
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            m.M11 *= localScale.X;
+            m.M12 *= localScale.X;
+            m.M13 *= localScale.X;
+            m.M21 *= localScale.Y;
+            m.M22 *= localScale.Y;
+            m.M23 *= localScale.Y;
+            m.M31 *= localScale.Z;
+            m.M32 *= localScale.Z;
+            m.M33 *= localScale.Z;
+            m.M41 = localPosition.X;
+            m.M42 = localPosition.Y;
+            m.M43 = localPosition.Z;
+            return m;
+        }
+    }
 
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            UpdateWorld();
+            return localToWorld;
+        }
+    }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    /// <summary>The inverse of <see cref="LocalToWorld"/>; the identity when that cannot be inverted (a zero scale).</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            UpdateInverse();
+            return worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+
+            UpdateWorld();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>The product of the scales up the chain (ignores skew, as a lossy scale does).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null)
+            {
+                return localScale;
+            }
+
+            UpdateWorld();
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -111,16 +216,36 @@ public sealed class Transform : Component
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 point)
+    {
+        UpdateWorld();
+        return Vector3.Transform(point, localToWorld);
+    }
 
-    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        UpdateInverse();
+        return Vector3.Transform(point, worldToLocal);
+    }
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
     public Vector3 InverseTransformDirection(Vector3 direction) =>
         Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
-    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
+    public Vector3 TransformVector(Vector3 vector)
+    {
+        UpdateWorld();
+        return Vector3.TransformNormal(vector, localToWorld);
+    }
+
+    /// <summary>The world-to-local matrix, and whether the world matrix could be inverted at all.</summary>
+    internal bool TryGetWorldToLocal(out Matrix4x4 matrix)
+    {
+        UpdateInverse();
+        matrix = worldToLocal;
+        return invertible;
+    }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -202,12 +327,13 @@ public sealed class Transform : Component
             }
         }
 
+        Invalidate();
         if (worldPositionStays)
         {
             Position = worldPos;
             Rotation = worldRot;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(
+            LocalScale = new Vector3(
                 parentScale.X != 0 ? worldScale.X / parentScale.X : 0,
                 parentScale.Y != 0 ? worldScale.Y / parentScale.Y : 0,
                 parentScale.Z != 0 ? worldScale.Z / parentScale.Z : 0);
@@ -254,11 +380,74 @@ public sealed class Transform : Component
         localPosition = from.localPosition;
         localRotation = from.localRotation;
         localScale = from.localScale;
+        Invalidate();
     }
 
     internal void AttachChildRaw(Transform child)
     {
         child.Parent = this;
         children.Add(child);
+        child.Invalidate();
+    }
+
+    /// <summary>Marks the world pose of this transform and of every descendant as out of date.</summary>
+    private void Invalidate()
+    {
+        if (worldDirty)
+        {
+            return;
+        }
+
+        worldDirty = true;
+        inverseDirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Invalidate();
+        }
+    }
+
+    private void UpdateWorld()
+    {
+        if (!worldDirty && !IsDestroyed)
+        {
+            return;
+        }
+
+        var local = LocalMatrix;
+        var parent = Parent;
+        if (parent is null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            parent.UpdateWorld();
+            localToWorld = local * parent.localToWorld;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            lossyScale = parent.lossyScale * localScale;
+        }
+
+        worldDirty = false;
+        inverseDirty = true;
+        version++;
+    }
+
+    private void UpdateInverse()
+    {
+        UpdateWorld();
+        if (!inverseDirty)
+        {
+            return;
+        }
+
+        invertible = Matrix4x4.Invert(localToWorld, out worldToLocal);
+        if (!invertible)
+        {
+            worldToLocal = Matrix4x4.Identity;
+        }
+
+        inverseDirty = false;
     }
 }
