@@ -28,7 +28,10 @@ internal sealed class HookList
                 continue;
             }
 
-            if (!c.State.Started || !c.IsActiveAndEnabled)
+            // Activated follows the component's active-and-enabled state exactly (the life cycle sets it on every
+            // change), and reading it spares a walk up the hierarchy per call.
+            System.Diagnostics.Debug.Assert(c.State.Activated == c.IsActiveAndEnabled, "activation out of step");
+            if (!c.State.Started || !c.State.Activated)
             {
                 continue;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Neurotrail.Engine;
 
@@ -132,21 +133,18 @@ public sealed class Transform : Component
     {
         get
         {
-            // Scale times rotation times translation, written out: each rotation row scaled, the position below.
-            var m = Matrix4x4.CreateFromQuaternion(localRotation);
-            m.M11 *= localScale.X;
-            m.M12 *= localScale.X;
-            m.M13 *= localScale.X;
-            m.M21 *= localScale.Y;
-            m.M22 *= localScale.Y;
-            m.M23 *= localScale.Y;
-            m.M31 *= localScale.Z;
-            m.M32 *= localScale.Z;
-            m.M33 *= localScale.Z;
-            m.M41 = localPosition.X;
-            m.M42 = localPosition.Y;
-            m.M43 = localPosition.Z;
-            return m;
+            // Scale times rotation times translation, written out: the rotation's rows times their scale, the
+            // position below.
+            var q = localRotation;
+            var s = localScale;
+            float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+            float xy = q.X * q.Y, wz = q.Z * q.W, xz = q.Z * q.X;
+            float wy = q.Y * q.W, yz = q.Y * q.Z, wx = q.X * q.W;
+            return new Matrix4x4(
+                s.X * (1f - (2f * (yy + zz))), s.X * 2f * (xy + wz), s.X * 2f * (xz - wy), 0,
+                s.Y * 2f * (xy - wz), s.Y * (1f - (2f * (zz + xx))), s.Y * 2f * (yz + wx), 0,
+                s.Z * 2f * (xz + wy), s.Z * 2f * (yz - wx), s.Z * (1f - (2f * (yy + xx))), 0,
+                localPosition.X, localPosition.Y, localPosition.Z, 1);
         }
     }
 
@@ -159,7 +157,7 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>The inverse of <see cref="LocalToWorld"/>; the identity when that cannot be inverted (a zero scale).</summary>
+    /// <summary>The inverse of <see cref="LocalToWorld"/>; the identity when that cannot be inverted (a zero scale on the way up).</summary>
     public Matrix4x4 WorldToLocal
     {
         get
@@ -406,25 +404,28 @@ public sealed class Transform : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void UpdateWorld()
     {
-        if (!worldDirty && !IsDestroyed)
+        if (worldDirty || IsDestroyed)
         {
-            return;
+            ComputeWorld();
         }
+    }
 
-        var local = LocalMatrix;
+    private void ComputeWorld()
+    {
         var parent = Parent;
         if (parent is null)
         {
-            localToWorld = local;
+            localToWorld = LocalMatrix;
             worldRotation = localRotation;
             lossyScale = localScale;
         }
         else
         {
             parent.UpdateWorld();
-            localToWorld = local * parent.localToWorld;
+            localToWorld = LocalMatrix * parent.localToWorld;
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
             lossyScale = parent.lossyScale * localScale;
         }
@@ -434,20 +435,49 @@ public sealed class Transform : Component
         version++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void UpdateInverse()
     {
         UpdateWorld();
-        if (!inverseDirty)
+        if (inverseDirty)
         {
-            return;
+            ComputeInverse();
         }
+    }
 
-        invertible = Matrix4x4.Invert(localToWorld, out worldToLocal);
-        if (!invertible)
+    private void ComputeInverse()
+    {
+        var parent = Parent;
+        invertible = localScale.X != 0 && localScale.Y != 0 && localScale.Z != 0;
+        if (parent is not null)
         {
-            worldToLocal = Matrix4x4.Identity;
+            parent.UpdateInverse();
+            invertible &= parent.invertible;
         }
 
         inverseDirty = false;
+        if (!invertible)
+        {
+            worldToLocal = Matrix4x4.Identity;
+            return;
+        }
+
+        // Scale, rotate, translate undone: translate back, rotate back (the transposed rotation), scale back. The
+        // local matrix's rows are the rotation's rows times their scale, so the transposed rows divided by the
+        // scale squared are the inverse of its upper 3 x 3; a root's world matrix is its local one.
+        var m = parent is null ? localToWorld : LocalMatrix;
+        var ix = 1f / (localScale.X * localScale.X);
+        var iy = 1f / (localScale.Y * localScale.Y);
+        var iz = 1f / (localScale.Z * localScale.Z);
+        var inverse = new Matrix4x4(
+            m.M11 * ix, m.M21 * iy, m.M31 * iz, 0,
+            m.M12 * ix, m.M22 * iy, m.M32 * iz, 0,
+            m.M13 * ix, m.M23 * iy, m.M33 * iz, 0,
+            0, 0, 0, 1);
+        var back = Vector3.TransformNormal(-localPosition, inverse);
+        inverse.M41 = back.X;
+        inverse.M42 = back.Y;
+        inverse.M43 = back.Z;
+        worldToLocal = parent is null ? inverse : parent.worldToLocal * inverse;
     }
 }
