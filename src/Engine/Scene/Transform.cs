@@ -302,13 +302,14 @@ public sealed class Transform : Component
         var worldScale = LossyScale;
         var wasActive = SceneObject.ActiveInHierarchy;
 
-        if (Parent is null)
+        var previous = Parent;
+        if (previous is null)
         {
             SceneObject.Scene.RemoveRoot(SceneObject);
         }
         else
         {
-            Parent.children.Remove(this);
+            previous.children.Remove(this);
         }
 
         Parent = parent;
@@ -337,6 +338,7 @@ public sealed class Transform : Component
                 parentScale.Z != 0 ? worldScale.Z / parentScale.Z : 0);
         }
 
+        UI.CanvasUpdater.HierarchyChanged(previous, this);
         var isActive = SceneObject.ActiveInHierarchy;
         if (wasActive != isActive)
         {
@@ -355,6 +357,7 @@ public sealed class Transform : Component
 
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        UI.CanvasUpdater.HierarchyChanged(Parent, this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -370,6 +373,7 @@ public sealed class Transform : Component
         else
         {
             Parent.children.Remove(this);
+            UI.CanvasUpdater.HierarchyChanged(Parent, this);
         }
     }
 
@@ -386,6 +390,7 @@ public sealed class Transform : Component
         child.Parent = this;
         children.Add(child);
         child.Invalidate();
+        UI.CanvasUpdater.HierarchyChanged(this, child);
     }
 
     /// <summary>Marks the world pose of this transform and of every descendant as out of date.</summary>
