@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Neurotrail.Engine;
 
 /// <summary>
@@ -18,10 +20,12 @@ internal sealed class HookList
 
     public void Run(HookKind kind)
     {
-        var n = items.Count;
-        for (var i = 0; i < n; i++)
+        // The components listed when the pass began: those added during it wait for the next one, and removals
+        // happen only after it, so the slots read here keep their places.
+        var listed = CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < listed.Length; i++)
         {
-            var c = items[i];
+            var c = listed[i];
             if (c.IsDestroyed)
             {
                 dirty = true;

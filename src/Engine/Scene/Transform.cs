@@ -133,18 +133,8 @@ public sealed class Transform : Component
     {
         get
         {
-            // Scale times rotation times translation, written out: the rotation's rows times their scale, the
-            // position below.
-            var q = localRotation;
-            var s = localScale;
-            float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
-            float xy = q.X * q.Y, wz = q.Z * q.W, xz = q.Z * q.X;
-            float wy = q.Y * q.W, yz = q.Y * q.Z, wx = q.X * q.W;
-            return new Matrix4x4(
-                s.X * (1f - (2f * (yy + zz))), s.X * 2f * (xy + wz), s.X * 2f * (xz - wy), 0,
-                s.Y * 2f * (xy - wz), s.Y * (1f - (2f * (zz + xx))), s.Y * 2f * (yz + wx), 0,
-                s.Z * 2f * (xz + wy), s.Z * 2f * (yz - wx), s.Z * (1f - (2f * (yy + xx))), 0,
-                localPosition.X, localPosition.Y, localPosition.Z, 1);
+            WriteLocalMatrix(out var m);
+            return m;
         }
     }
 
@@ -216,12 +206,26 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 point)
     {
+        // A root's pose is its local one: scaling, turning and moving the point is cheaper than building the matrix.
+        if (Parent is null)
+        {
+            return Vector3.Transform(point * localScale, localRotation) + localPosition;
+        }
+
         UpdateWorld();
         return Vector3.Transform(point, localToWorld);
     }
 
     public Vector3 InverseTransformPoint(Vector3 point)
     {
+        if (Parent is null)
+        {
+            // Undone in reverse order; a zero scale cannot be undone and leaves the point as it is.
+            return localScale.X == 0 || localScale.Y == 0 || localScale.Z == 0
+                ? point
+                : Vector3.Transform(point - localPosition, Quaternion.Conjugate(localRotation)) / localScale;
+        }
+
         UpdateInverse();
         return Vector3.Transform(point, worldToLocal);
     }
@@ -418,19 +422,46 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Scale times rotation times translation, written out: the rotation's rows times their scale, the position below.</summary>
+    private void WriteLocalMatrix(out Matrix4x4 m)
+    {
+        var q = localRotation;
+        var s = localScale;
+        float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+        float xy = q.X * q.Y, wz = q.Z * q.W, xz = q.Z * q.X;
+        float wy = q.Y * q.W, yz = q.Y * q.Z, wx = q.X * q.W;
+        m.M11 = s.X * (1f - (2f * (yy + zz)));
+        m.M12 = s.X * 2f * (xy + wz);
+        m.M13 = s.X * 2f * (xz - wy);
+        m.M14 = 0;
+        m.M21 = s.Y * 2f * (xy - wz);
+        m.M22 = s.Y * (1f - (2f * (zz + xx)));
+        m.M23 = s.Y * 2f * (yz + wx);
+        m.M24 = 0;
+        m.M31 = s.Z * 2f * (xz + wy);
+        m.M32 = s.Z * 2f * (yz - wx);
+        m.M33 = s.Z * (1f - (2f * (yy + xx)));
+        m.M34 = 0;
+        m.M41 = localPosition.X;
+        m.M42 = localPosition.Y;
+        m.M43 = localPosition.Z;
+        m.M44 = 1;
+    }
+
     private void ComputeWorld()
     {
         var parent = Parent;
         if (parent is null)
         {
-            localToWorld = LocalMatrix;
+            WriteLocalMatrix(out localToWorld);
             worldRotation = localRotation;
             lossyScale = localScale;
         }
         else
         {
             parent.UpdateWorld();
-            localToWorld = LocalMatrix * parent.localToWorld;
+            WriteLocalMatrix(out var local);
+            localToWorld = local * parent.localToWorld;
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
             lossyScale = parent.lossyScale * localScale;
         }
@@ -470,7 +501,16 @@ public sealed class Transform : Component
         // Scale, rotate, translate undone: translate back, rotate back (the transposed rotation), scale back. The
         // local matrix's rows are the rotation's rows times their scale, so the transposed rows divided by the
         // scale squared are the inverse of its upper 3 x 3; a root's world matrix is its local one.
-        var m = parent is null ? localToWorld : LocalMatrix;
+        Matrix4x4 m;
+        if (parent is null)
+        {
+            m = localToWorld;
+        }
+        else
+        {
+            WriteLocalMatrix(out m);
+        }
+
         var ix = 1f / (localScale.X * localScale.X);
         var iy = 1f / (localScale.Y * localScale.Y);
         var iz = 1f / (localScale.Z * localScale.Z);

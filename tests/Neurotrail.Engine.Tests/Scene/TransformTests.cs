@@ -274,4 +274,22 @@ public sealed class TransformTests
         grandparent.LocalPosition += new Vector3(0, 0, 9);
         Near(Reference(child).Translation, child.Position);
     }
+
+    [Fact]
+    public void A_zero_scale_leaves_points_as_they_are_on_the_way_back_up_the_chain()
+    {
+        using var host = TestHost.Start();
+        var (grandparent, parent, child, _) = Chain();
+        AssertFresh(child);
+        var point = new Vector3(1, 2, 3);
+
+        grandparent.LocalScale = new Vector3(1, 0, 1);
+
+        Assert.Equal(point, grandparent.InverseTransformPoint(point));
+        Assert.Equal(point, child.InverseTransformPoint(point));
+        Assert.Equal(Matrix4x4.Identity, child.WorldToLocal);
+        grandparent.LocalScale = new Vector3(2, 1, 3);
+        AssertFresh(child);
+        AssertFresh(parent);
+    }
 }
