@@ -11,7 +11,7 @@ public abstract class TextGraphic : Graphic, ILayoutInput
     private float measuredSize;
     private float measuredSpacing;
     private ITextMetrics? measuredMetrics;
-    private (string, float, float, bool, TextAnchor) seen;
+    private (string, float, float, bool, TextAnchor, ITextMetrics?) seen;
 
     /// <summary>Font size in canvas units.</summary>
     public float fontSize = 14f;
@@ -80,10 +80,11 @@ public abstract class TextGraphic : Graphic, ILayoutInput
 
     bool ILayoutInput.SettingsChanged()
     {
-        // The authored field too: a copy or a direct write reaches the drawn text only on its next read.
-        var now = (text, fontSize, lineSpacing, wrap, alignment);
+        // The authored field too (a copy or a direct write reaches the drawn text only on its next read), and the
+        // metrics, which the program replaces once it has loaded its font.
+        var now = (text, fontSize, lineSpacing, wrap, alignment, TextMetrics.Current);
         var changed = !ReferenceEquals(now.Item1, seen.Item1) || now.Item2 != seen.Item2 || now.Item3 != seen.Item3 ||
-            now.Item4 != seen.Item4 || now.Item5 != seen.Item5;
+            now.Item4 != seen.Item4 || now.Item5 != seen.Item5 || !ReferenceEquals(now.Item6, seen.Item6);
         seen = now;
         return changed;
     }

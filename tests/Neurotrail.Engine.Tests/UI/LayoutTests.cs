@@ -174,6 +174,7 @@ public class LayoutTests
     [InlineData("make a row ignore the layout")]
     [InlineData("change the column's spacing and padding")]
     [InlineData("change the label's font size")]
+    [InlineData("install other text metrics")]
     public void A_change_the_layout_depends_on_is_laid_out_by_the_next_frame(string change)
     {
         using var ui = new UiHost();
@@ -242,13 +243,33 @@ public class LayoutTests
             case "change the label's font size":
                 column.Label.fontSize = 30;
                 break;
+            case "install other text metrics":
+                // Rows at their preferred widths, so the label's width is its text's.
+                column.Group.childForceExpandWidth = false;
+                ui.Host.Step(1 / 60.0);
+                before = column.Snapshot();
+                TextMetrics.Current = new WideMetrics();
+                break;
         }
 
-        ui.Host.Step(1 / 60.0);
-        var after = column.Snapshot();
-        Assert.NotEqual(before, after);
-        Assert.Equal(column.FullLayout(), after);
-        global::Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
+        try
+        {
+            ui.Host.Step(1 / 60.0);
+            var after = column.Snapshot();
+            Assert.NotEqual(before, after);
+            Assert.Equal(column.FullLayout(), after);
+        }
+        finally
+        {
+            global::Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
+            TextMetrics.Current = TextMetrics.Approximate;
+        }
+    }
+
+    /// <summary>Every character a font size wide.</summary>
+    private sealed class WideMetrics : ITextMetrics
+    {
+        public float Advance(char c, float size, bool bold) => size;
     }
 
     [Fact]
