@@ -93,8 +93,9 @@ internal static class CanvasUpdater
     /// <summary>A change to the children of <paramref name="parent"/> or to <paramref name="child"/>'s place among them.</summary>
     public static void HierarchyChanged(Transform? parent, Transform child)
     {
-        // Only rectangles take part in layouts and measure themselves from their parent's rectangle.
-        if (child.SceneObject.GetComponent<RectTransform>() is null)
+        // Only rectangles take part in layouts and measure themselves from their parent's rectangle. A child on its
+        // way out is already destroyed, its components with it, and still counts.
+        if (!HasRect(child.SceneObject))
         {
             return;
         }
@@ -102,6 +103,20 @@ internal static class CanvasUpdater
         Stamp++;
         LayoutChanged(parent);
         LayoutChanged(child);
+    }
+
+    private static bool HasRect(SceneObject obj)
+    {
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectTransform)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void LayoutNode(Transform node)

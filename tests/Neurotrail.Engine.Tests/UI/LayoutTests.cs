@@ -205,7 +205,7 @@ public class LayoutTests
                 Column.Row(column.Group.Transform, "Third");
                 break;
             case "destroy a row":
-                EngineObject.Destroy(column.First.SceneObject);
+                EngineObject.Destroy(column.Plain.SceneObject);
                 break;
             case "switch a row off":
                 column.Plain.SceneObject.SetActive(false);
