@@ -7,6 +7,7 @@ namespace Neurotrail.Bench;
 /// noise must allocate nothing. Baseline: the same line built into a fresh list each time.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 3)]
 public class OctaveNoiseBenchmarks
 {
     private readonly List<float> results = new();

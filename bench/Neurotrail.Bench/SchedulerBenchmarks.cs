@@ -10,7 +10,7 @@ namespace Neurotrail.Bench;
 /// context. Figures are per step (one fiber or one continuation).
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
+[SimpleJob(launchCount: 3, warmupCount: 5, iterationCount: 15)]
 public class SchedulerBenchmarks
 {
     private const int Routines = 10_000;

@@ -56,6 +56,14 @@ public sealed class GameWindow
                 return 1;
             }
 
+            Engine.Input.ScreenDpi = options.Dpi ?? MonitorDpi();
+            Log.Info($"Screen density {Engine.Input.ScreenDpi:0.#} dpi");
+            if (options.Stereo)
+            {
+                // A developer's look at the stereo view: the viewer's device loads at the first frame's start.
+                XRDevice.LoadDeviceByName("cardboard");
+            }
+
             bool shotSaved;
             try
             {
@@ -85,6 +93,15 @@ public sealed class GameWindow
 
             Log.RemoveSink(console);
         }
+    }
+
+    /// <summary>The monitor's density from its reported physical width; 0 when it reports none.</summary>
+    private static float MonitorDpi()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        var pixels = Raylib.GetMonitorWidth(monitor);
+        return millimetres > 0 && pixels > 0 ? pixels / (millimetres / 25.4f) : 0f;
     }
 
     private static FileLogSink? OpenLogFile()
@@ -191,6 +208,11 @@ public sealed class GameWindow
                 var now = clock!.Now;
                 host.Step(now - last);
                 last = now;
+            }
+
+            if (options.Stereo && frames == 0)
+            {
+                XRDevice.RenderingEnabled = true;
             }
 
             var quitting = host.HasQuit;

@@ -24,6 +24,8 @@ public sealed class LaunchOptions
           --seed N               seed the game's random source
           --fixed-delta SECONDS  advance the game by exactly SECONDS every frame
           --font PATH            draw text with this TrueType font
+          --dpi N                the screen density the game is told, in dots per inch
+          --stereo               start in the side-by-side stereo view (for developers)
           --help                 show this help
         """;
 
@@ -57,6 +59,12 @@ public sealed class LaunchOptions
     public double? FixedDelta { get; private set; }
 
     public string? FontPath { get; private set; }
+
+    /// <summary>The screen density the game is told, from <c>--dpi</c>; null reports the monitor's.</summary>
+    public float? Dpi { get; private set; }
+
+    /// <summary>Starts in the side-by-side stereo view (<c>--stereo</c>, a developer's view of it).</summary>
+    public bool Stereo { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -101,6 +109,14 @@ public sealed class LaunchOptions
 
                     options.Fullscreen = true;
                     continue;
+                case "--stereo":
+                    if (inline is not null)
+                    {
+                        return Fail(out error, $"{name} takes no value");
+                    }
+
+                    options.Stereo = true;
+                    continue;
                 case "--windowed":
                 case "--frames":
                 case "--screenshot":
@@ -111,6 +127,7 @@ public sealed class LaunchOptions
                 case "--seed":
                 case "--fixed-delta":
                 case "--font":
+                case "--dpi":
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");
@@ -166,6 +183,15 @@ public sealed class LaunchOptions
                     }
 
                     options.FixedDelta = delta;
+                    break;
+                case "--dpi":
+                    if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var dpi) ||
+                        !(dpi > 0) || float.IsInfinity(dpi))
+                    {
+                        return Fail(out error, $"--dpi needs a number of dots per inch above 0, not '{value}'");
+                    }
+
+                    options.Dpi = dpi;
                     break;
                 case "--hmd-model":
                     options.HmdModel = value;

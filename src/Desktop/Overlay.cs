@@ -2,10 +2,14 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
+using Neurotrail.Engine;
 
 namespace Neurotrail.Desktop;
 
-/// <summary>What the program draws over the game: the gaze reticle while the pointer is captured, and a help line.</summary>
+/// <summary>
+/// What the program draws over the game: the gaze reticle while the pointer is captured (one per eye in the stereo
+/// view), the on-screen thumbstick's pad while one is on, and a help line.
+/// </summary>
 public sealed unsafe class Overlay : IDisposable
 {
     public const string HelpText = "Tab: free the pointer · Esc: back · F12: screenshot";
@@ -31,9 +35,21 @@ public sealed unsafe class Overlay : IDisposable
         var height = Raylib.GetScreenHeight();
         if (!cursorFree)
         {
-            var centre = new Vector2(width * 0.5f, height * 0.5f);
-            Raylib.DrawCircleV(centre, 4f, new Raylib_cs.Color(0, 0, 0, 120));
-            Raylib.DrawCircleV(centre, 2.5f, new Raylib_cs.Color(255, 255, 255, 220));
+            if (XRDevice.RenderingEnabled)
+            {
+                var half = width / 2;
+                DrawReticle(new Vector2(half * 0.5f, height * 0.5f));
+                DrawReticle(new Vector2(half + ((width - half) * 0.5f), height * 0.5f));
+            }
+            else
+            {
+                DrawReticle(new Vector2(width * 0.5f, height * 0.5f));
+            }
+        }
+
+        if (ScreenThumbstick.Current is { } stick)
+        {
+            DrawThumbstick(stick.Velocity, height);
         }
 
         var text = cursorFree ? helpFree : help;
@@ -46,6 +62,23 @@ public sealed unsafe class Overlay : IDisposable
             6,
             new Raylib_cs.Color(0, 0, 0, 140));
         Raylib.DrawTextEx(font.Font, text.Bytes, at, FontSize, Spacing, new Raylib_cs.Color(235, 238, 245, 255));
+    }
+
+    private static void DrawReticle(Vector2 centre)
+    {
+        Raylib.DrawCircleV(centre, 4f, new Raylib_cs.Color(0, 0, 0, 120));
+        Raylib.DrawCircleV(centre, 2.5f, new Raylib_cs.Color(255, 255, 255, 220));
+    }
+
+    // The pad in the lower left, above the help line, with the knob pushed the way the stick is dragged (y up).
+    private static void DrawThumbstick(Vector2 velocity, int height)
+    {
+        const float radius = 56f;
+        var centre = new Vector2(24f + radius, height - 56f - radius);
+        Raylib.DrawCircleV(centre, radius, new Raylib_cs.Color(0, 0, 0, 90));
+        Raylib.DrawCircleLinesV(centre, radius, new Raylib_cs.Color(235, 238, 245, 160));
+        var knob = centre + (new Vector2(velocity.X, -velocity.Y) * (radius * 0.6f));
+        Raylib.DrawCircleV(knob, radius * 0.38f, new Raylib_cs.Color(235, 238, 245, 190));
     }
 
     public void Dispose()

@@ -6,15 +6,15 @@ using Neurotrail.Engine;
 namespace Neurotrail.Desktop;
 
 /// <summary>
-/// Fills each frame's input from the window: keys, the pointer (captured as the gaze until Tab frees it), its
-/// buttons and wheel, typed characters and the screen size.
+/// Fills each frame's input from the window: keys, the pointer (captured as the gaze until Tab frees it, and free
+/// while the game holds it so, for the laser pointer), its buttons and wheel, typed characters and the screen size.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
     internal static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
     [
         (Key.Escape, KeyboardKey.Escape),
-        (Key.Enter, KeyboardKey.Enter),
+        (Key.Return, KeyboardKey.Enter),
         (Key.Space, KeyboardKey.Space),
         (Key.Tab, KeyboardKey.Tab),
         (Key.Backspace, KeyboardKey.Backspace),
@@ -36,6 +36,8 @@ public sealed class RaylibInput : IInputSource
         (Key.N, KeyboardKey.N),
         (Key.F1, KeyboardKey.F1),
         (Key.F2, KeyboardKey.F2),
+        (Key.F7, KeyboardKey.F7),
+        (Key.F8, KeyboardKey.F8),
         (Key.F12, KeyboardKey.F12),
         (Key.D0, KeyboardKey.Zero),
         (Key.D1, KeyboardKey.One),
@@ -48,6 +50,7 @@ public sealed class RaylibInput : IInputSource
         (Key.D8, KeyboardKey.Eight),
         (Key.D9, KeyboardKey.Nine),
         (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.RightShift, KeyboardKey.RightShift),
         (Key.LeftControl, KeyboardKey.LeftControl),
         (Key.LeftAlt, KeyboardKey.LeftAlt),
         (Key.C, KeyboardKey.C),
@@ -65,6 +68,17 @@ public sealed class RaylibInput : IInputSource
         (Key.X, KeyboardKey.X),
         (Key.Y, KeyboardKey.Y),
         (Key.Z, KeyboardKey.Z),
+        (Key.Quote, KeyboardKey.Apostrophe),
+        (Key.Comma, KeyboardKey.Comma),
+        (Key.Minus, KeyboardKey.Minus),
+        (Key.Period, KeyboardKey.Period),
+        (Key.Slash, KeyboardKey.Slash),
+        (Key.Semicolon, KeyboardKey.Semicolon),
+        (Key.Equals, KeyboardKey.Equal),
+        (Key.LeftBracket, KeyboardKey.LeftBracket),
+        (Key.Backslash, KeyboardKey.Backslash),
+        (Key.RightBracket, KeyboardKey.RightBracket),
+        (Key.BackQuote, KeyboardKey.Grave),
     ];
 
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
@@ -77,6 +91,7 @@ public sealed class RaylibInput : IInputSource
     private readonly bool[] tapped = new bool[KeyMap.Length];
     private bool cursorFree;
     private bool tabWasDown;
+    private bool heldFree;
     private int skipDelta = SettlePolls;
 
     /// <summary>True while the pointer is free for pointing rather than captured as the gaze.</summary>
@@ -125,7 +140,24 @@ public sealed class RaylibInput : IInputSource
 
         var tabPressed = tabDown && !tabWasDown;
         tabWasDown = tabDown;
-        if (tabPressed)
+        if (Engine.Input.CursorFreeHeld)
+        {
+            // The laser pointer needs the pointer; Tab waits until it lets go, which captures the gaze again.
+            if (!heldFree)
+            {
+                heldFree = true;
+                if (!cursorFree)
+                {
+                    Free();
+                }
+            }
+        }
+        else if (heldFree)
+        {
+            heldFree = false;
+            Capture();
+        }
+        else if (tabPressed)
         {
             if (cursorFree)
             {

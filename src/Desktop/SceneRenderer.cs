@@ -8,7 +8,9 @@ namespace Neurotrail.Desktop;
 /// <summary>
 /// Draws the loaded scenes through every enabled camera in ascending depth: each camera clears as its flags say,
 /// then draws what its culling mask lets through, opaque surfaces first, then transparent ones, text, lines and
-/// particles back to front with alpha blending and without depth writes.
+/// particles back to front with alpha blending and without depth writes. While XR rendering is on the view is drawn
+/// twice, side by side: the left eye in the window's left half, the right eye in its right half, each camera moved
+/// half the eye separation to its side and each half with its own aspect.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -41,15 +43,53 @@ public sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
 
+        if (XRDevice.RenderingEnabled)
+        {
+            RenderStereo();
+        }
+        else
+        {
+            RenderCameras(0f, 0f);
+        }
+
+        meshes.EndFrame();
+    }
+
+    private void RenderStereo()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Math.Max(1, Raylib.GetScreenHeight());
+        var renderWidth = Raylib.GetRenderWidth();
+        var renderHeight = Raylib.GetRenderHeight();
+        var half = width / 2;
+        var renderHalf = renderWidth / 2;
+        for (var eye = 0; eye < 2; eye++)
+        {
+            var x = eye * half;
+            var w = eye == 0 ? half : width - half;
+            var rx = eye * renderHalf;
+            var rw = eye == 0 ? renderHalf : renderWidth - renderHalf;
+
+            // The scissor keeps each camera's clear to its own half; the viewport puts the eye's view there.
+            Raylib.BeginScissorMode(x, 0, w, height);
+            Rlgl.Viewport(rx, 0, rw, renderHeight);
+            RenderCameras((eye == 0 ? -0.5f : 0.5f) * XRDevice.EyeSeparation, (float)Math.Max(1, w) / height);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndScissorMode();
+        }
+
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+    }
+
+    private void RenderCameras(float eyeShift, float aspect)
+    {
         foreach (var camera in cameras)
         {
             if (EngineObject.Exists(camera) && camera.IsActiveAndEnabled)
             {
-                RenderCamera(camera);
+                RenderCamera(camera, eyeShift, aspect);
             }
         }
-
-        meshes.EndFrame();
     }
 
     public void Dispose()
@@ -77,7 +117,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void RenderCamera(Camera camera)
+    /// <summary>One camera's pass, moved <paramref name="eyeShift"/> to its right; an <paramref name="aspect"/> of 0 is the window's.</summary>
+    private void RenderCamera(Camera camera, float eyeShift, float aspect)
     {
         Rlgl.DrawRenderBatchActive();
         switch (camera.clearFlags)
@@ -91,7 +132,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var t = camera.Transform;
-        var eyeGame = t.Position;
+        var eyeGame = eyeShift == 0f ? t.Position : t.Position + (t.Right * eyeShift);
         var eye = RaylibSpace.ToRaylib(eyeGame);
         var view = new Camera3D(
             eye,
@@ -103,6 +144,17 @@ public sealed class SceneRenderer : IDisposable
         var far = Math.Max(camera.farClip, near + 0.01f);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
+        if (aspect > 0f)
+        {
+            // The library's projection takes the whole window's aspect; an eye's half has its own.
+            var top = near * Math.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5 * Math.PI / 180.0);
+            var right = top * aspect;
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Frustum(-right, right, -top, top, near, far);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+        }
+
         shader.SetLights(RenderWorld.Lights, eye);
 
         transparent.Clear();

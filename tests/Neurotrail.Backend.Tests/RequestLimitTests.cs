@@ -80,7 +80,11 @@ public sealed class RequestLimitTests
         using HttpContent content = chunked ? new StreamContent(new MemoryStream(body)) : new ByteArrayContent(body);
         content.Headers.ContentType = new("application/json");
 
-        using HttpResponseMessage response = await http.PostAsync(ServiceHost.LoginPath, content);
+        // With a declared length over the limit the server answers without reading the body and closes; asking
+        // before sending keeps the client from still writing into a closed connection and losing the reply.
+        using var request = new HttpRequestMessage(HttpMethod.Post, ServiceHost.LoginPath) { Content = content };
+        request.Headers.ExpectContinue = !chunked;
+        using HttpResponseMessage response = await http.SendAsync(request);
 
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
         Assert.Equal(TooLarge, await response.Content.ReadAsStringAsync());

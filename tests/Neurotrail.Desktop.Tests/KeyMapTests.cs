@@ -25,4 +25,28 @@ public sealed class KeyMapTests
         Assert.Equal(RaylibInput.KeyMap.Length, RaylibInput.KeyMap.Select(m => m.Raylib).Distinct().Count());
         Assert.Equal(RaylibInput.KeyMap.Length, RaylibInput.KeyMap.Select(m => m.Key).Distinct().Count());
     }
+
+    [Theory]
+    [InlineData(Key.Return, KeyboardKey.Enter)]
+    [InlineData(Key.Backspace, KeyboardKey.Backspace)]
+    [InlineData(Key.Escape, KeyboardKey.Escape)]
+    [InlineData(Key.Quote, KeyboardKey.Apostrophe)]
+    [InlineData(Key.Comma, KeyboardKey.Comma)]
+    [InlineData(Key.Minus, KeyboardKey.Minus)]
+    [InlineData(Key.Period, KeyboardKey.Period)]
+    [InlineData(Key.Slash, KeyboardKey.Slash)]
+    [InlineData(Key.Semicolon, KeyboardKey.Semicolon)]
+    [InlineData(Key.Equals, KeyboardKey.Equal)]
+    [InlineData(Key.LeftBracket, KeyboardKey.LeftBracket)]
+    [InlineData(Key.Backslash, KeyboardKey.Backslash)]
+    [InlineData(Key.RightBracket, KeyboardKey.RightBracket)]
+    [InlineData(Key.BackQuote, KeyboardKey.Grave)]
+    [InlineData(Key.F7, KeyboardKey.F7)]
+    [InlineData(Key.F8, KeyboardKey.F8)]
+    public void Punctuation_control_and_device_keys_are_read_from_their_keyboard_keys(Key key, KeyboardKey expected) =>
+        Assert.Equal([expected], RaylibInput.KeyMap.Where(m => m.Key == key).Select(m => m.Raylib));
+
+    [Fact]
+    public void Every_key_but_none_is_read_from_the_keyboard() =>
+        Assert.Empty(Enum.GetValues<Key>().Where(k => k != Key.None).Except(RaylibInput.KeyMap.Select(m => m.Key)));
 }

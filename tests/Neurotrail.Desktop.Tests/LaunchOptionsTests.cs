@@ -9,7 +9,7 @@ public sealed class LaunchOptionsTests
         [
             "--windowed", "1024x600", "--frames=300", "--screenshot", "out/shot.png", "--data-dir=/tmp/nt",
             "--hmd-model", "Oculus Quest 2", "--seed", "-7", "--font=/fonts/a.ttf", "--device-locale", "nl_NL",
-            "--language-host=https://lang.example:8443", "--fixed-delta", "0.0166667",
+            "--language-host=https://lang.example:8443", "--fixed-delta", "0.0166667", "--dpi=401.5", "--stereo",
         ];
 
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
@@ -24,6 +24,8 @@ public sealed class LaunchOptionsTests
         Assert.Equal(("nl", "NL"), (o.DeviceLanguage, o.DeviceCountry));
         Assert.Equal("https://lang.example:8443", o.LanguageHost);
         Assert.Equal(0.0166667, o.FixedDelta);
+        Assert.Equal(401.5f, o.Dpi);
+        Assert.True(o.Stereo);
         Assert.False(o.ShowHelp);
     }
 
@@ -39,6 +41,8 @@ public sealed class LaunchOptionsTests
         Assert.Null(o.DeviceLanguage);
         Assert.Null(o.LanguageHost);
         Assert.Null(o.FixedDelta);
+        Assert.Null(o.Dpi);
+        Assert.False(o.Stereo);
     }
 
     [Theory]
@@ -72,6 +76,10 @@ public sealed class LaunchOptionsTests
     [InlineData("--fixed-delta needs a number of seconds above 0, not '-0.1'", "--fixed-delta", "-0.1")]
     [InlineData("--fixed-delta needs a number of seconds above 0, not '0,5'", "--fixed-delta=0,5")]
     [InlineData("--fixed-delta needs a number of seconds above 0, not '1e400'", "--fixed-delta", "1e400")]
+    [InlineData("--dpi needs a number of dots per inch above 0, not '0'", "--dpi", "0")]
+    [InlineData("--dpi needs a number of dots per inch above 0, not 'high'", "--dpi=high")]
+    [InlineData("--dpi needs a value", "--dpi")]
+    [InlineData("--stereo takes no value", "--stereo=on")]
     [InlineData("--windowed and --fullscreen exclude each other", "--fullscreen", "--windowed", "800x600")]
     [InlineData("--device-locale needs a locale like nl_NL, not 'nl-NL'", "--device-locale", "nl-NL")]
     [InlineData("--device-locale needs a locale like nl_NL, not 'nl'", "--device-locale", "nl")]

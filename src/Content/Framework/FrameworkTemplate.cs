@@ -101,6 +101,15 @@ public static class FrameworkTemplate
         DataSystem<GuestSettingsDataSystem>(guests, "GuestSettings");
         guests.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(GuestSettingsTypeKey);
 
+        // The load screen between stages: for now it keeps the mode of the next load and its continue target.
+        var loadScreen = Child(root, "Load Screen");
+        var screen = loadScreen.AddComponent<LoadScreen>();
+        screen.root = loadScreen;
+        var continueTarget = Child(loadScreen, "Continue");
+        screen.continueButton = continueTarget.AddComponent<Targetting.Target>();
+        screen.continueButton.lockOnTime = 1f;
+        continueTarget.SetActive(false);
+
         var settings = Child(root, "Settings").AddComponent<SettingsListener>();
         settings.vrMode = GameSettings.VRMode;
         settings.enableSubtitles = GameSettings.EnableSubtitles;

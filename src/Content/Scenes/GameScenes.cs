@@ -11,6 +11,7 @@ public static class GameScenes
     public const string Meadow = "Meadow";
     public const string Cave = "Cave";
     public const string Welcome = "Welcome";
+    public const string Range = "Range";
 
     public static SceneCatalogue CreateCatalogue()
     {
@@ -21,6 +22,7 @@ public static class GameScenes
         catalogue.Register(Cave, 3, CaveScene.Build);
         catalogue.Register(Start, 4, StartScene.Build);
         catalogue.Register(Welcome, 5, WelcomeScene.Build);
+        catalogue.Register(Range, 6, RangeScene.Build);
         return catalogue;
     }
 }

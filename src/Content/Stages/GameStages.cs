@@ -12,6 +12,9 @@ public static class GameStages
     /// <summary>The introduction's stand-in: where the first start on a device goes.</summary>
     public static SimpleStage Welcome => Simple("Stages/Welcome", GameScenes.Welcome);
 
+    /// <summary>The practice range: where the gaze camera, the shooter and lock-on are tried out.</summary>
+    public static SimpleStage Range => Simple("Stages/Range", GameScenes.Range);
+
     /// <summary>Nothing but the empty scene.</summary>
     public static SimpleStage Empty => Simple("Stages/Empty", GameScenes.Empty);
 

@@ -5,8 +5,8 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// Switches stages from the keyboard through the stage manager: 1 the meadow, 2 the cave, 0 back to the first
-/// room, 3 (in the first room) the introduction again, Space the next of them. With <see cref="spaceOnly"/> only
-/// Space works. Keys are ignored while a switch it asked for is still running.
+/// room, 3 (in the first room) the introduction again, R (in the first room) the practice range through its door,
+/// Space the next of them. With <see cref="spaceOnly"/> only Space works. Keys are ignored while a switch it asked for is still running.
 /// </summary>
 public sealed class StageKeys : Behaviour
 {
@@ -21,6 +21,13 @@ public sealed class StageKeys : Behaviour
     {
         if (switching is { IsDone: false })
         {
+            return;
+        }
+
+        // R presses the first room's range door: the view fades and the range loads behind the load screen.
+        if (!spaceOnly && Input.GetKeyDown(Key.R) && SceneObject.Scene.Name == GameScenes.Start)
+        {
+            StageDoor.Open(StartDoors.RangeEntry);
             return;
         }
 

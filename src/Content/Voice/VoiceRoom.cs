@@ -17,7 +17,11 @@ public static class VoiceRoom
 
     public static AudioLinePlayer Build(Camera head)
     {
-        head.SceneObject.AddComponent<TargetCamera>();
+        // Every room aims with a target camera on the head; a room that set one up for its doors keeps that one.
+        if (head.SceneObject.GetComponent<TargetCamera>() is null)
+        {
+            head.SceneObject.AddComponent<TargetCamera>();
+        }
 
         var voice = new SceneObject("Voice");
         voice.SetActive(false);

@@ -24,6 +24,17 @@ public static class SystemRegistry
             Assets.Reset();
             Resources.Reset();
         }),
+        new("Device stand-ins", FramePhase.EarlyFrame, static () =>
+        {
+            XRDevice.Update();
+            HeadsetInput.Update();
+            Input.UpdateDevice();
+        }, static () =>
+        {
+            XRDevice.Reset();
+            HeadsetInput.Reset();
+            ScreenThumbstick.Reset();
+        }),
         new("Main-thread queue", FramePhase.EarlyFrame, MainThreadQueue.Run, MainThreadQueue.Reset),
         new("Web requests", FramePhase.EarlyFrame, Web.WebRequests.Poll, Web.WebRequests.Reset),
         new("Remote configuration", FramePhase.EarlyFrame, Web.RemoteConfig.Poll, Web.RemoteConfig.Reset),

@@ -4,10 +4,10 @@ namespace Neurotrail.Engine;
 
 /// <summary>
 /// The current frame's keys, pointer and screen. While something holds the typing focus (a focused input field),
-/// the keys that type (letters, digits, space, Enter, Backspace, Delete) and the typed text reach only it: for
+/// the keys that type (letters, digits, punctuation, space, Return, Backspace, Delete) and the typed text reach only it: for
 /// everyone else <see cref="GetKey"/>, <see cref="GetKeyDown"/> and <see cref="GetKeyUp"/> answer false for them
 /// and <see cref="TypedText"/> is empty, also for the rest of the frame in which the focus ended. A key pressed while
-/// the focus was held stays the typing's until it is released, so the Enter that ends editing is neither read again
+/// the focus was held stays the typing's until it is released, so the Return that ends editing is neither read again
 /// nor seen held or released afterwards. Esc (Back), Tab, the arrows, the function keys, the modifiers and the mouse
 /// always reach everyone.
 /// </summary>
@@ -112,6 +112,8 @@ public static class Input
     internal static void Reset()
     {
         State = new InputState();
+        sleepTimeout = SystemSetting;
+        CursorHolders.Clear();
         typingOwner = null;
         releasedOnFrame = -1;
         Array.Clear(Kept);
@@ -123,19 +125,89 @@ public static class Input
 
     private static bool[] MakeTypingKeys()
     {
-        var keys = new bool[Enum.GetValues<Key>().Length];
+        var keys = new bool[InputState.KeySlots];
         foreach (var key in Enum.GetValues<Key>())
         {
-            // Every letter key (named by its letter) and digit key types; so do these.
-            var name = key.ToString();
-            keys[(int)key] = (name.Length == 1 && char.IsAsciiLetterUpper(name[0]))
-                || (name.Length == 2 && name[0] == 'D' && char.IsAsciiDigit(name[1]))
-                || key is Key.Space or Key.Enter or Key.Backspace or Key.Delete;
+            // Every key with a printable character (letters, digits, punctuation, space) types; so do these.
+            var code = (int)key;
+            keys[code] = (code >= 32 && code < 127) || key is Key.Return or Key.Backspace or Key.Delete;
         }
 
         return keys;
     }
 
-    /// <summary>How the device is held. A desktop window is always landscape-left; every host starts there.</summary>
+    /// <summary>
+    /// How the device is held. A desktop window starts landscape-left, and every host starts there; F7 turns it to
+    /// landscape-right and back (the device turned over in the hand).
+    /// </summary>
     public static DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.LandscapeLeft;
+
+    /// <summary><see cref="SleepTimeout"/>: the screen never dims.</summary>
+    public const int NeverSleep = -1;
+
+    /// <summary><see cref="SleepTimeout"/>: the device's own setting (every host starts with it).</summary>
+    public const int SystemSetting = -2;
+
+    private static int sleepTimeout = SystemSetting;
+    private static readonly List<object> CursorHolders = [];
+
+    /// <summary>
+    /// True while something (the laser pointer) needs the pointer free: the desktop frees it, keeps it free whatever
+    /// Tab does, and captures it again as the gaze once the last holder lets go.
+    /// </summary>
+    public static bool CursorFreeHeld => CursorHolders.Count > 0;
+
+    /// <summary>Asks for the pointer to be free until <see cref="ReleaseCursorFree"/> with the same owner.</summary>
+    public static void HoldCursorFree(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (!CursorHolders.Contains(owner))
+        {
+            CursorHolders.Add(owner);
+        }
+    }
+
+    /// <summary>Ends <paramref name="owner"/>'s hold on the free pointer; nothing when it held none.</summary>
+    public static void ReleaseCursorFree(object owner) => CursorHolders.Remove(owner);
+
+    /// <summary>
+    /// Fingers on the screen: the middle button held is one, with Shift held two, released none.
+    /// </summary>
+    public static int TouchCount =>
+        !State.MouseDown[2] ? 0 : State.Down[(int)Key.LeftShift] || State.Down[(int)Key.RightShift] ? 2 : 1;
+
+    /// <summary>True in the frame the phone's Back key (Esc) went down: once per press.</summary>
+    public static bool GetBackKeyDown() => GetKeyDown(Key.Escape);
+
+    /// <summary>
+    /// Seconds without input before the screen dims, or <see cref="NeverSleep"/> or <see cref="SystemSetting"/>. A
+    /// desktop screen does not sleep for the game: a new value is only logged.
+    /// </summary>
+    public static int SleepTimeout
+    {
+        get => sleepTimeout;
+        set
+        {
+            sleepTimeout = value;
+            var text = value switch
+            {
+                NeverSleep => "never",
+                SystemSetting => "the system's setting",
+                _ => $"{value} s",
+            };
+            Log.Info($"[Input] Sleep time-out: {text}");
+        }
+    }
+
+    /// <summary>At the start of the frame: F7 flips the orientation between landscape-left and landscape-right.</summary>
+    internal static void UpdateDevice()
+    {
+        if (GetKeyDown(Key.F7))
+        {
+            DeviceOrientation = DeviceOrientation == DeviceOrientation.LandscapeRight
+                ? DeviceOrientation.LandscapeLeft
+                : DeviceOrientation.LandscapeRight;
+            Log.Info($"[Input] Device orientation: {DeviceOrientation}");
+        }
+    }
 }

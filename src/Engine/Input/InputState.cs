@@ -5,9 +5,12 @@ namespace Neurotrail.Engine;
 /// <summary>One frame's input, filled by an <see cref="IInputSource"/> at the start of the frame.</summary>
 public sealed class InputState
 {
-    internal readonly bool[] Down = new bool[Enum.GetValues<Key>().Length];
-    internal readonly bool[] Pressed = new bool[Enum.GetValues<Key>().Length];
-    internal readonly bool[] Released = new bool[Enum.GetValues<Key>().Length];
+    /// <summary>One slot per key code, from 0 to the highest (the codes are not contiguous).</summary>
+    internal static readonly int KeySlots = MaxKeyCode() + 1;
+
+    internal readonly bool[] Down = new bool[KeySlots];
+    internal readonly bool[] Pressed = new bool[KeySlots];
+    internal readonly bool[] Released = new bool[KeySlots];
     internal readonly bool[] MouseDown = new bool[3];
     internal readonly bool[] MousePressed = new bool[3];
     internal readonly bool[] MouseReleased = new bool[3];
@@ -40,6 +43,17 @@ public sealed class InputState
         MousePressed[button] |= down && !MouseDown[button];
         MouseReleased[button] |= !down && MouseDown[button];
         MouseDown[button] = down;
+    }
+
+    private static int MaxKeyCode()
+    {
+        var max = 0;
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            max = Math.Max(max, (int)key);
+        }
+
+        return max;
     }
 
     /// <summary>Clears the edge flags so a frame without events reports no presses.</summary>

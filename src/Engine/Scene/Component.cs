@@ -8,9 +8,12 @@ public abstract class Component : EngineObject
 {
     internal ComponentState State;
 
+    // An object keeps its transform for life; kept here, hooks reach it without going through the object.
+    private Transform? transform;
+
     public SceneObject SceneObject { get; internal set; } = null!;
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ??= SceneObject.Transform;
 
     public override string Name
     {

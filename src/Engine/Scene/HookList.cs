@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Neurotrail.Engine;
 
 /// <summary>
@@ -18,17 +20,22 @@ internal sealed class HookList
 
     public void Run(HookKind kind)
     {
-        var n = items.Count;
-        for (var i = 0; i < n; i++)
+        // The components listed when the pass began: those added during it wait for the next one, and removals
+        // happen only after it, so the slots read here keep their places.
+        var listed = CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < listed.Length; i++)
         {
-            var c = items[i];
+            var c = listed[i];
             if (c.IsDestroyed)
             {
                 dirty = true;
                 continue;
             }
 
-            if (!c.State.Started || !c.IsActiveAndEnabled)
+            // Activated follows the component's active-and-enabled state exactly (the life cycle sets it on every
+            // change), and reading it spares a walk up the hierarchy per call.
+            System.Diagnostics.Debug.Assert(c.State.Activated == c.IsActiveAndEnabled, "activation out of step");
+            if (!c.State.Started || !c.State.Activated)
             {
                 continue;
             }

@@ -50,6 +50,7 @@ public sealed class SceneObject : EngineObject
 
         var wasActive = ActiveInHierarchy;
         ActiveSelf = active;
+        UI.CanvasUpdater.LayoutChanged(Transform);
         if (wasActive != ActiveInHierarchy)
         {
             World.OnHierarchyActivityChanged(this, !wasActive);
@@ -79,10 +80,22 @@ public sealed class SceneObject : EngineObject
     {
         component.SceneObject = this;
         components.Add(component);
+        if (component is UI.RectTransform)
+        {
+            UI.CanvasUpdater.RectChanged(Transform);
+        }
+
         World.OnComponentAdded(component);
     }
 
-    internal void DetachComponent(Component component) => components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        components.Remove(component);
+        if (component is UI.RectTransform)
+        {
+            UI.CanvasUpdater.RectChanged(Transform);
+        }
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -26,6 +26,9 @@ public sealed class Canvas : Behaviour
 
     internal static void ResetActive() => ActiveList.Clear();
 
+    /// <summary>Set when something the layout of this canvas reads has changed since its last layout pass.</summary>
+    internal bool LayoutDirty { get; set; } = true;
+
     /// <summary>Canvas units to screen pixels for the screen-space modes; set by the scaler.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
@@ -71,6 +74,7 @@ public sealed class Canvas : Behaviour
     protected internal override void OnActivate()
     {
         ActiveList.Add(this);
+        LayoutDirty = true;
     }
 
     protected internal override void OnDeactivate() => ActiveList.Remove(this);

@@ -6,28 +6,70 @@ public static class CanvasGraphics
     public static void Collect(Canvas canvas, List<Graphic> into)
     {
         into.Clear();
-        Walk(canvas.Transform, into);
+        if (canvas.SceneObject.ActiveInHierarchy)
+        {
+            Walk(canvas.Transform, into, null, true);
+        }
     }
 
-    private static void Walk(Transform node, List<Graphic> into)
+    /// <summary>
+    /// As <see cref="Collect"/>, with whether the canvas groups on and above each graphic let raycasts hit it, worked
+    /// out once per object on the way down instead of once per graphic on the way up.
+    /// </summary>
+    internal static void Collect(Canvas canvas, List<Graphic> into, List<bool> blocksRaycasts)
     {
-        if (!node.SceneObject.ActiveInHierarchy)
+        into.Clear();
+        blocksRaycasts.Clear();
+        if (canvas.SceneObject.ActiveInHierarchy)
         {
-            return;
+            Walk(canvas.Transform, into, blocksRaycasts, CanvasGroup.BlocksRaycastsAt(canvas.Transform.Parent));
+        }
+    }
+
+    // Below an object active in the hierarchy, a child is active in it when it is active itself.
+    private static void Walk(Transform node, List<Graphic> into, List<bool>? blocksRaycasts, bool blocks)
+    {
+        var components = node.SceneObject.ComponentList;
+        if (blocksRaycasts is not null)
+        {
+            blocks = BlocksBelow(components, blocks);
         }
 
-        node.SceneObject.CollectComponents(into);
-        for (var i = into.Count - 1; i >= 0 && ReferenceEquals(into[i].SceneObject, node.SceneObject); i--)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!into[i].Enabled)
+            if (components[i] is Graphic { IsDestroyed: false, Enabled: true } g)
             {
-                into.RemoveAt(i);
+                into.Add(g);
+                blocksRaycasts?.Add(blocks);
             }
         }
 
         for (var i = 0; i < node.ChildCount; i++)
         {
-            Walk(node.GetChild(i), into);
+            var child = node.GetChild(i);
+            if (child.SceneObject.ActiveSelf && !child.SceneObject.IsDestroyed)
+            {
+                Walk(child, into, blocksRaycasts, blocks);
+            }
         }
+    }
+
+    // The object's first live canvas group, when enabled, decides with or (ignoring its parents) instead of those above.
+    private static bool BlocksBelow(List<Component> components, bool above)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup { IsDestroyed: false } group)
+            {
+                if (!group.Enabled)
+                {
+                    return above;
+                }
+
+                return group.ignoreParentGroups ? group.blocksRaycasts : above && group.blocksRaycasts;
+            }
+        }
+
+        return above;
     }
 }

@@ -12,6 +12,7 @@ public sealed class EventSystem : Behaviour
     private static readonly IComparer<RaycastResult> InPlaneFrontFirst = Comparer<RaycastResult>.Create(CompareInPlane);
     private readonly List<Canvas> roots = [];
     private readonly List<Graphic> graphics = [];
+    private readonly List<bool> blocking = [];
     private readonly List<RaycastResult> scratch = [];
 
     private static readonly List<EventSystem> EnabledSystems = [];
@@ -62,11 +63,11 @@ public sealed class EventSystem : Behaviour
             }
 
             var point = UIMath.ScreenToOverlay(screen);
-            CanvasGraphics.Collect(canvas, graphics);
+            CanvasGraphics.Collect(canvas, graphics, blocking);
             for (var i = graphics.Count - 1; i >= 0; i--)
             {
                 var g = graphics[i];
-                if (!Hittable(g))
+                if (!g.raycastTarget || !blocking[i])
                 {
                     continue;
                 }
@@ -114,16 +115,16 @@ public sealed class EventSystem : Behaviour
         }
 
         var dir = Vector3.Normalize(direction);
-        CanvasGraphics.Collect(canvas, graphics);
+        CanvasGraphics.Collect(canvas, graphics, blocking);
         for (var i = 0; i < graphics.Count; i++)
         {
             var g = graphics[i];
-            if (!Hittable(g))
+            if (!g.raycastTarget || !blocking[i])
             {
                 continue;
             }
 
-            if (!UIMath.RayToLocal(g.Transform.LocalToWorld, origin, dir, out var local, out var distance, out var facing) ||
+            if (!UIMath.RayToLocal(g.Transform, origin, dir, out var local, out var distance, out var facing) ||
                 (raycaster.ignoreReversedGraphics && Vector3.Dot(dir, facing) <= 0))
             {
                 continue;
@@ -136,12 +137,10 @@ public sealed class EventSystem : Behaviour
         }
 
         graphics.Clear();
+        blocking.Clear();
     }
 
     private static bool HasRaycaster(Canvas canvas) => canvas.GetComponent<GraphicRaycaster>() is { IsActiveAndEnabled: true };
-
-    private static bool Hittable(Graphic g) =>
-        g.raycastTarget && g.IsActiveAndEnabled && CanvasGroup.BlocksRaycastsAt(g.Transform);
 
     /// <summary>
     /// Orders ray hits front first: nearer first, and hits in one plane by canvas order, then by draw order (drawn

@@ -21,7 +21,21 @@ public abstract class Graphic : Behaviour
     /// <summary>A run-time multiplier applied when drawing (selectables tint their target through it).</summary>
     public Color TintColor { get; set; } = Color.White;
 
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
+    private RectTransform? rect;
+
+    public RectTransform RectTransform
+    {
+        get
+        {
+            // The first live rectangle stays the first until it is destroyed.
+            if (rect is null || rect.IsDestroyed || !ReferenceEquals(rect.SceneObject, SceneObject))
+            {
+                rect = GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
+            }
+
+            return rect;
+        }
+    }
 
     /// <summary>The canvas this graphic is drawn on.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();

@@ -17,6 +17,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     private readonly List<RectTransform> children = [];
     private readonly List<Vector2> sizes = [];
+    private float seenSpacing;
+    private int seenFlags;
 
     /// <summary>0 lays out along X (a row), 1 along Y (a column).</summary>
     protected abstract int Axis { get; }
@@ -137,6 +139,16 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
         children.Clear();
         sizes.Clear();
+    }
+
+    private protected override bool SettingsChanged()
+    {
+        var flags = (childControlWidth ? 1 : 0) | (childControlHeight ? 2 : 0) | (childForceExpandWidth ? 4 : 0) |
+            (childForceExpandHeight ? 8 : 0);
+        var changed = base.SettingsChanged() | spacing != seenSpacing | flags != seenFlags;
+        seenSpacing = spacing;
+        seenFlags = flags;
+        return changed;
     }
 
     private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;

@@ -2,7 +2,7 @@ namespace Neurotrail.Engine.UI;
 
 /// <summary>
 /// A one-line text entry. A click starts editing; each typed character or backspace raises
-/// <see cref="onValueChanged"/>; Enter, a press elsewhere or deactivation ends editing and raises
+/// <see cref="onValueChanged"/>; Return, a press elsewhere or deactivation ends editing and raises
 /// <see cref="onEndEdit"/>. While editing, the field holds the typing focus: the keys that type reach only it
 /// (<see cref="Input.CaptureTyping"/>). A password field shows one mask character per character.
 /// </summary>
@@ -137,7 +137,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
             Backspace();
         }
 
-        if (Input.GetTypingKeyDown(this, Key.Enter))
+        if (Input.GetTypingKeyDown(this, Key.Return))
         {
             DeactivateInputField();
         }

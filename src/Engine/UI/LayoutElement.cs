@@ -1,8 +1,10 @@
 namespace Neurotrail.Engine.UI;
 
 /// <summary>Overrides how a layout group sizes this child; negative sizes mean "not set".</summary>
-public sealed class LayoutElement : Behaviour
+public sealed class LayoutElement : Behaviour, ILayoutInput
 {
+    private (bool, float, float, float, float) seen;
+
     public bool ignoreLayout;
 
     public float preferredWidth = -1;
@@ -13,4 +15,16 @@ public sealed class LayoutElement : Behaviour
     public float flexibleWidth = -1;
 
     public float flexibleHeight = -1;
+
+    bool ILayoutInput.SettingsChanged()
+    {
+        var now = (ignoreLayout, preferredWidth, preferredHeight, flexibleWidth, flexibleHeight);
+        var changed = now != seen;
+        seen = now;
+        return changed;
+    }
+
+    protected internal override void OnActivate() => CanvasUpdater.Watch(this);
+
+    protected internal override void OnDeactivate() => CanvasUpdater.Unwatch(this);
 }

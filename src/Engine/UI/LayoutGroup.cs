@@ -2,12 +2,39 @@ using System.Numerics;
 
 namespace Neurotrail.Engine.UI;
 
-/// <summary>Arranges its object's children; the UI layout pass runs it every frame, so added children fall in line.</summary>
-public abstract class LayoutGroup : Behaviour
+/// <summary>Arranges its object's children; the UI layout pass runs it whenever its canvas changed, so added children fall in line.</summary>
+public abstract class LayoutGroup : Behaviour, ILayoutInput
 {
     public RectOffset padding = new();
 
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
+
+    private float seenLeft;
+    private float seenRight;
+    private float seenTop;
+    private float seenBottom;
+    private TextAnchor seenAlignment;
+
+    bool ILayoutInput.SettingsChanged() => SettingsChanged();
+
+    protected internal override void OnActivate() => CanvasUpdater.Watch(this);
+
+    protected internal override void OnDeactivate() => CanvasUpdater.Unwatch(this);
+
+    /// <summary>True when a setting changed since the last call; a derived group adds its own settings.</summary>
+    private protected virtual bool SettingsChanged()
+    {
+        float left = 0, right = 0, top = 0, bottom = 0;
+        if (padding is { } p)
+        {
+            (left, right, top, bottom) = (p.left, p.right, p.top, p.bottom);
+        }
+
+        var changed = left != seenLeft || right != seenRight || top != seenTop || bottom != seenBottom ||
+            childAlignment != seenAlignment;
+        (seenLeft, seenRight, seenTop, seenBottom, seenAlignment) = (left, right, top, bottom, childAlignment);
+        return changed;
+    }
 
     /// <summary>Places the children now.</summary>
     public abstract void LayoutChildren();

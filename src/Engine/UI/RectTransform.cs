@@ -23,39 +23,89 @@ public sealed class RectTransform : Component
     [SceneField]
     private Vector2 offsetMax = new(50, 50);
 
+    // The parent's rectangle and this one's size, good while no rectangle, parent or rectangle component changed.
+    private int stamp = -1;
+    private RectTransform? parentRect;
+    private Vector2 size;
+
     /// <summary>Lower-left anchor, as a share of the parent's rectangle.</summary>
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set { anchorMin = value; Apply(); }
+        set
+        {
+            if (value != anchorMin)
+            {
+                anchorMin = value;
+                Changed();
+            }
+
+            Apply();
+        }
     }
 
     /// <summary>Upper-right anchor, as a share of the parent's rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set { anchorMax = value; Apply(); }
+        set
+        {
+            if (value != anchorMax)
+            {
+                anchorMax = value;
+                Changed();
+            }
+
+            Apply();
+        }
     }
 
     /// <summary>The point, as a share of this rectangle, that sits at the anchored position.</summary>
     public Vector2 Pivot
     {
         get => pivot;
-        set { pivot = value; Apply(); }
+        set
+        {
+            if (value != pivot)
+            {
+                pivot = value;
+                Changed();
+            }
+
+            Apply();
+        }
     }
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {
         get => offsetMin;
-        set { offsetMin = value; Apply(); }
+        set
+        {
+            if (value != offsetMin)
+            {
+                offsetMin = value;
+                Changed();
+            }
+
+            Apply();
+        }
     }
 
     /// <summary>Offset of the upper-right corner from the upper-right anchor.</summary>
     public Vector2 OffsetMax
     {
         get => offsetMax;
-        set { offsetMax = value; Apply(); }
+        set
+        {
+            if (value != offsetMax)
+            {
+                offsetMax = value;
+                Changed();
+            }
+
+            Apply();
+        }
     }
 
     /// <summary>The size beyond what the anchors span.</summary>
@@ -65,8 +115,7 @@ public sealed class RectTransform : Component
         set
         {
             var position = AnchoredPosition;
-            offsetMin = position - (value * pivot);
-            offsetMax = position + (value * (Vector2.One - pivot));
+            SetOffsets(position - (value * pivot), position + (value * (Vector2.One - pivot)));
             Apply();
         }
     }
@@ -78,20 +127,33 @@ public sealed class RectTransform : Component
         set
         {
             var delta = value - AnchoredPosition;
-            offsetMin += delta;
-            offsetMax += delta;
+            SetOffsets(offsetMin + delta, offsetMax + delta);
             Apply();
         }
     }
 
     /// <summary>The parent's rectangle element, when the parent has one.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            Refresh();
+            return parentRect;
+        }
+    }
 
     /// <summary>The size of the parent's rectangle (zero at the top of a hierarchy).</summary>
     public Vector2 ParentSize => ParentRect?.Size ?? Vector2.Zero;
 
     /// <summary>The rectangle's size in its own units.</summary>
-    public Vector2 Size => (ParentSize * (anchorMax - anchorMin)) + (offsetMax - offsetMin);
+    public Vector2 Size
+    {
+        get
+        {
+            Refresh();
+            return size;
+        }
+    }
 
     /// <summary>The rectangle in its own local space: the pivot is the origin.</summary>
     public UIRect Rect
@@ -106,11 +168,17 @@ public sealed class RectTransform : Component
     /// <summary>Sets anchors, pivot and offsets in one go.</summary>
     public void Set(Vector2 newAnchorMin, Vector2 newAnchorMax, Vector2 newPivot, Vector2 newOffsetMin, Vector2 newOffsetMax)
     {
-        anchorMin = newAnchorMin;
-        anchorMax = newAnchorMax;
-        pivot = newPivot;
-        offsetMin = newOffsetMin;
-        offsetMax = newOffsetMax;
+        if (newAnchorMin != anchorMin || newAnchorMax != anchorMax || newPivot != pivot || newOffsetMin != offsetMin ||
+            newOffsetMax != offsetMax)
+        {
+            anchorMin = newAnchorMin;
+            anchorMax = newAnchorMax;
+            pivot = newPivot;
+            offsetMin = newOffsetMin;
+            offsetMax = newOffsetMax;
+            Changed();
+        }
+
         Apply();
     }
 
@@ -130,9 +198,9 @@ public sealed class RectTransform : Component
                 return new Vector2(p.X, p.Y);
             }
 
-            var parentRect = parent.Rect;
+            var outer = parent.Rect;
             var anchorReference = anchorMin + ((anchorMax - anchorMin) * pivot);
-            return parentRect.Min + (parentRect.Size * anchorReference) + AnchoredPosition;
+            return outer.Min + (outer.Size * anchorReference) + AnchoredPosition;
         }
     }
 
@@ -165,6 +233,37 @@ public sealed class RectTransform : Component
     {
         var p = Transform.InverseTransformPoint(world);
         return new Vector2(p.X, p.Y);
+    }
+
+    private void SetOffsets(Vector2 newMin, Vector2 newMax)
+    {
+        if (newMin != offsetMin || newMax != offsetMax)
+        {
+            offsetMin = newMin;
+            offsetMax = newMax;
+            Changed();
+        }
+    }
+
+    private void Changed()
+    {
+        if (SceneObject is not null)
+        {
+            CanvasUpdater.RectChanged(Transform);
+        }
+    }
+
+    private void Refresh()
+    {
+        var now = CanvasUpdater.Stamp;
+        if (stamp == now && !IsDestroyed)
+        {
+            return;
+        }
+
+        parentRect = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        size = ((parentRect?.Size ?? Vector2.Zero) * (anchorMax - anchorMin)) + (offsetMax - offsetMin);
+        stamp = now;
     }
 
     /// <summary>True when a point in local coordinates lies inside the rectangle.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Neurotrail.Engine.UI;
 
 /// <summary>The base of the texts drawn on canvases.</summary>
-public abstract class TextGraphic : Graphic
+public abstract class TextGraphic : Graphic, ILayoutInput
 {
     private readonly TextBlock block = new();
     private readonly TextInfo measured = new();
@@ -11,6 +11,7 @@ public abstract class TextGraphic : Graphic
     private float measuredSize;
     private float measuredSpacing;
     private ITextMetrics? measuredMetrics;
+    private (string, float, float, bool, TextAnchor, ITextMetrics?) seen;
 
     /// <summary>Font size in canvas units.</summary>
     public float fontSize = 14f;
@@ -39,7 +40,12 @@ public abstract class TextGraphic : Graphic
         set
         {
             text = value ?? string.Empty;
+            var version = block.Version;
             block.Text = text;
+            if (version != block.Version && SceneObject is not null)
+            {
+                CanvasUpdater.LayoutChanged(Transform);
+            }
         }
     }
 
@@ -71,6 +77,21 @@ public abstract class TextGraphic : Graphic
         base.OnCreate();
         SyncAuthored();
     }
+
+    bool ILayoutInput.SettingsChanged()
+    {
+        // The authored field too (a copy or a direct write reaches the drawn text only on its next read), and the
+        // metrics, which the program replaces once it has loaded its font.
+        var now = (text, fontSize, lineSpacing, wrap, alignment, TextMetrics.Current);
+        var changed = !ReferenceEquals(now.Item1, seen.Item1) || now.Item2 != seen.Item2 || now.Item3 != seen.Item3 ||
+            now.Item4 != seen.Item4 || now.Item5 != seen.Item5 || !ReferenceEquals(now.Item6, seen.Item6);
+        seen = now;
+        return changed;
+    }
+
+    protected internal override void OnActivate() => CanvasUpdater.Watch(this);
+
+    protected internal override void OnDeactivate() => CanvasUpdater.Unwatch(this);
 
     private void SyncAuthored()
     {

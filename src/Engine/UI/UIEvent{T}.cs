@@ -31,7 +31,12 @@ public sealed class UIEvent<T> : UIEventBase
 
     public void Invoke(T value)
     {
-        InvokePersistent(value, typeof(T));
+        // The argument is boxed for authored listeners only, so a slider dragged every frame allocates nothing.
+        if (PersistentListenerCount > 0)
+        {
+            InvokePersistent(value, typeof(T));
+        }
+
         var current = listeners;
         for (var i = 0; i < current.Length; i++)
         {

@@ -27,7 +27,15 @@ public static class UIMath
     /// with the distance along the (normalised) ray. False when the ray is parallel or the plane lies behind it.
     /// </summary>
     public static bool RayToLocal(Transform transform, Vector3 origin, Vector3 direction, out Vector2 local, out float distance) =>
-        RayToLocal(transform.LocalToWorld, origin, direction, out local, out distance, out _);
+        RayToLocal(transform, origin, direction, out local, out distance, out _);
+
+    /// <summary>As above, with the plane's front direction; the transform's kept inverse saves inverting its matrix.</summary>
+    internal static bool RayToLocal(Transform transform, Vector3 origin, Vector3 direction, out Vector2 local, out float distance,
+        out Vector3 facing)
+    {
+        var invertible = transform.TryGetWorldToLocal(out var worldToLocal);
+        return RayToLocal(transform.LocalToWorld, invertible, worldToLocal, origin, direction, out local, out distance, out facing);
+    }
 
     /// <summary>
     /// As above for a plane given by its local-to-world matrix (read once, so a raycast over many graphics walks each
@@ -35,6 +43,13 @@ public static class UIMath
     /// </summary>
     public static bool RayToLocal(Matrix4x4 localToWorld, Vector3 origin, Vector3 direction, out Vector2 local, out float distance,
         out Vector3 facing)
+    {
+        var invertible = Matrix4x4.Invert(localToWorld, out var worldToLocal);
+        return RayToLocal(localToWorld, invertible, worldToLocal, origin, direction, out local, out distance, out facing);
+    }
+
+    private static bool RayToLocal(in Matrix4x4 localToWorld, bool invertible, in Matrix4x4 worldToLocal, Vector3 origin,
+        Vector3 direction, out Vector2 local, out float distance, out Vector3 facing)
     {
         local = default;
         distance = 0;
@@ -50,7 +65,7 @@ public static class UIMath
 
         facing = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitZ;
         var denominator = Vector3.Dot(dir, facing);
-        if (MathF.Abs(denominator) < 1e-6f || !Matrix4x4.Invert(localToWorld, out var worldToLocal))
+        if (MathF.Abs(denominator) < 1e-6f || !invertible)
         {
             return false;
         }

@@ -7,6 +7,7 @@ internal static class UISystem
 
     public static void Reset()
     {
+        CanvasUpdater.Reset();
         Canvas.ResetActive();
         EventSystem.ResetEnabled();
     }

@@ -31,7 +31,7 @@ public sealed class RecenterTests
         var head = new SceneObject("Head");
         head.Transform.SetParent(rig.Transform, false);
         var look = head.AddComponent<HeadLook>();
-        look.sensitivity = 1f;
+        XRDevice.LookSensitivity = 1f;
         host.Step(1 / 60.0);
 
         mouse.Delta = new Vector2(30, -10);

@@ -91,4 +91,215 @@ public class LayoutTests
         ui.Host.Step(1 / 60.0);
         Assert.Equal(170f, b.Size.X);
     }
+
+    /// <summary>An overlay with a scaler, a column stretched over it with a label row, a bare row and two image rows,
+    /// and a badge anchored to a corner of the first image row.</summary>
+    private sealed class Column
+    {
+        public Column()
+        {
+            Canvas = UiHost.OverlayCanvas("Overlay");
+            Scaler = Canvas.AddComponent<CanvasScaler>();
+            Scaler.uiScaleMode = UIScaleMode.ScaleWithScreenSize;
+            Scaler.referenceResolution = new Vector2(1280, 720);
+            var list = new SceneObject("List");
+            list.Transform.SetParent(Canvas.Transform, false);
+            list.AddComponent<RectTransform>().Stretch(10, 10, 10, 10);
+            Group = list.AddComponent<VerticalLayoutGroup>();
+            Group.childForceExpandHeight = false;
+            Group.spacing = 4;
+            Label = UiHost.Child<RichText>(list.Transform, "Label", Vector2.Zero, new Vector2(100, 20));
+            Label.Text = "One line";
+            Plain = UiHost.Child<RectTransform>(list.Transform, "Plain", Vector2.Zero, new Vector2(50, 15));
+            First = Row(list.Transform, "First");
+            Second = Row(list.Transform, "Second");
+            Badge = UiHost.Child<Image>(First.Transform, "Badge", Vector2.Zero, new Vector2(10, 10)).RectTransform;
+            Badge.AnchorMin = Badge.AnchorMax = Vector2.One;
+        }
+
+        public Canvas Canvas { get; }
+
+        public CanvasScaler Scaler { get; }
+
+        public VerticalLayoutGroup Group { get; }
+
+        public RichText Label { get; }
+
+        /// <summary>A row that is a bare rectangle: nothing on it hears of its activity.</summary>
+        public RectTransform Plain { get; }
+
+        public Image First { get; }
+
+        public Image Second { get; }
+
+        public RectTransform Badge { get; }
+
+        public static Image Row(Transform list, string name)
+        {
+            var row = UiHost.Child<Image>(list, name, Vector2.Zero, new Vector2(50, 10));
+            row.AddComponent<LayoutElement>().preferredHeight = 40;
+            return row;
+        }
+
+        /// <summary>Where every rectangle on the canvas sits and how large it is.</summary>
+        public string Snapshot() => string.Join(
+            "; ",
+            Array.ConvertAll(
+                Canvas.GetComponentsInChildren<RectTransform>(true),
+                r => $"{r.Name} {r.Transform.LocalPosition.X:F2},{r.Transform.LocalPosition.Y:F2} {r.Size.X:F2}x{r.Size.Y:F2}"));
+
+        /// <summary>The same canvas laid out from scratch, whatever it thinks has changed.</summary>
+        public string FullLayout()
+        {
+            Canvas.LayoutDirty = true;
+            Canvas.ForceUpdateCanvases();
+            return Snapshot();
+        }
+    }
+
+    [Theory]
+    [InlineData("change the label's text")]
+    [InlineData("move the badge's anchors")]
+    [InlineData("narrow the column's offsets")]
+    [InlineData("resize the screen")]
+    [InlineData("change the scaler's reference resolution")]
+    [InlineData("add a row")]
+    [InlineData("destroy a row")]
+    [InlineData("switch a row off")]
+    [InlineData("switch a row off and on again in later frames")]
+    [InlineData("move a row to the front")]
+    [InlineData("disable a row's layout element")]
+    [InlineData("add a layout group to a row")]
+    [InlineData("set a row's preferred height")]
+    [InlineData("make a row ignore the layout")]
+    [InlineData("change the column's spacing and padding")]
+    [InlineData("change the label's font size")]
+    [InlineData("install other text metrics")]
+    public void A_change_the_layout_depends_on_is_laid_out_by_the_next_frame(string change)
+    {
+        using var ui = new UiHost();
+        var column = new Column();
+        ui.Host.RunFrames(2);
+        var before = column.Snapshot();
+        Assert.Equal(before, column.FullLayout());
+        Assert.False(column.Canvas.LayoutDirty);
+
+        switch (change)
+        {
+            case "change the label's text":
+                column.Label.Text = "Two<br>lines";
+                break;
+            case "move the badge's anchors":
+                column.Badge.AnchorMin = column.Badge.AnchorMax = Vector2.Zero;
+                break;
+            case "narrow the column's offsets":
+                column.Group.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-300, -50);
+                break;
+            case "resize the screen":
+                global::Neurotrail.Engine.Input.ScreenSize = new Vector2(800, 600);
+                break;
+            case "change the scaler's reference resolution":
+                column.Scaler.referenceResolution = new Vector2(640, 360);
+                break;
+            case "add a row":
+                Column.Row(column.Group.Transform, "Third");
+                break;
+            case "destroy a row":
+                EngineObject.Destroy(column.Plain.SceneObject);
+                break;
+            case "switch a row off":
+                column.Plain.SceneObject.SetActive(false);
+                break;
+            case "switch a row off and on again in later frames":
+                column.First.SceneObject.SetActive(false);
+                ui.Host.Step(1 / 60.0);
+                column.Group.GetComponent<RectTransform>()!.OffsetMin = new Vector2(200, 10);
+                ui.Host.Step(1 / 60.0);
+                column.First.SceneObject.SetActive(true);
+                break;
+            case "move a row to the front":
+                column.Second.Transform.SetAsFirstSibling();
+                break;
+            case "disable a row's layout element":
+                // An element that takes its row out of the layout, switched off: the row falls back in line.
+                column.First.GetComponent<LayoutElement>()!.ignoreLayout = true;
+                ui.Host.Step(1 / 60.0);
+                before = column.Snapshot();
+                column.First.GetComponent<LayoutElement>()!.Enabled = false;
+                break;
+            case "add a layout group to a row":
+                column.Label.AddComponent<HorizontalLayoutGroup>().padding = new RectOffset(0, 0, 30, 30);
+                break;
+            case "set a row's preferred height":
+                column.First.GetComponent<LayoutElement>()!.preferredHeight = 70;
+                break;
+            case "make a row ignore the layout":
+                column.First.GetComponent<LayoutElement>()!.ignoreLayout = true;
+                break;
+            case "change the column's spacing and padding":
+                column.Group.spacing = 12;
+                column.Group.padding.top = 9;
+                break;
+            case "change the label's font size":
+                column.Label.fontSize = 30;
+                break;
+            case "install other text metrics":
+                // Rows at their preferred widths, so the label's width is its text's.
+                column.Group.childForceExpandWidth = false;
+                ui.Host.Step(1 / 60.0);
+                before = column.Snapshot();
+                TextMetrics.Current = new WideMetrics();
+                break;
+        }
+
+        try
+        {
+            ui.Host.Step(1 / 60.0);
+            var after = column.Snapshot();
+            Assert.NotEqual(before, after);
+            Assert.Equal(column.FullLayout(), after);
+        }
+        finally
+        {
+            global::Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
+            TextMetrics.Current = TextMetrics.Approximate;
+        }
+    }
+
+    /// <summary>Every character a font size wide.</summary>
+    private sealed class WideMetrics : ITextMetrics
+    {
+        public float Advance(char c, float size, bool bold) => size;
+    }
+
+    [Fact]
+    public void A_rectangle_reads_its_new_size_at_once_when_its_parent_changes()
+    {
+        using var ui = new UiHost();
+        var canvas = UiHost.WorldCanvas("Canvas", Vector3.Zero);
+        var panel = UiHost.Child<Image>(canvas.Transform, "Panel", Vector2.Zero, new Vector2(100, 50)).RectTransform;
+        var inner = UiHost.Child<Image>(panel.Transform, "Inner", Vector2.Zero, Vector2.Zero).RectTransform;
+        inner.Stretch(5, 5, 5, 5);
+        var loose = new SceneObject("Loose").AddComponent<RectTransform>();
+        loose.Stretch();
+        Assert.Equal(new Vector2(90, 40), inner.Size);
+
+        panel.SizeDelta = new Vector2(60, 30);
+        Assert.Equal(new Vector2(50, 20), inner.Size);
+
+        // Stretched over nothing it has no size; under the canvas it spans it, and a rectangle added to its old
+        // parent later counts too.
+        Assert.Equal(Vector2.Zero, loose.Size);
+        loose.Transform.SetParent(canvas.Transform, false);
+        Assert.Equal(new Vector2(200, 100), loose.Size);
+        var bare = new SceneObject("Bare");
+        bare.SetActive(false);
+        loose.Transform.SetParent(bare.Transform, false);
+        Assert.Equal(Vector2.Zero, loose.Size);
+        var bareRect = bare.AddComponent<RectTransform>();
+        bareRect.SizeDelta = new Vector2(30, 20);
+        Assert.Equal(new Vector2(30, 20), loose.Size);
+        EngineObject.Destroy(bareRect);
+        Assert.Equal(Vector2.Zero, loose.Size);
+    }
 }

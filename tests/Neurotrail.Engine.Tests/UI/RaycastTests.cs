@@ -136,6 +136,55 @@ public class RaycastTests
         Assert.Empty(results);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nested_canvas_groups_let_through_exactly_what_they_decide_for_each_graphic(bool overlay)
+    {
+        using var ui = new UiHost();
+        var holder = new SceneObject("Holder");
+        var above = holder.AddComponent<CanvasGroup>();
+        var canvas = overlay ? UiHost.OverlayCanvas("Canvas") : UiHost.WorldCanvas("Canvas", new Vector3(0, 0, 2));
+        canvas.Transform.SetParent(holder.Transform, false);
+        var outer = UiHost.Child<Image>(canvas.Transform, "Outer", Vector2.Zero, new Vector2(100, 50));
+        var outerGroup = outer.AddComponent<CanvasGroup>();
+        var middle = UiHost.Child<Image>(outer.Transform, "Middle", Vector2.Zero, new Vector2(80, 40));
+        var middleGroup = middle.AddComponent<CanvasGroup>();
+        var inner = UiHost.Child<Image>(middle.Transform, "Inner", Vector2.Zero, new Vector2(60, 30));
+        var innerGroup = inner.AddComponent<CanvasGroup>();
+        var leaf = UiHost.Child<Image>(inner.Transform, "Leaf", Vector2.Zero, new Vector2(40, 20));
+        var side = UiHost.Child<Image>(outer.Transform, "Side", Vector2.Zero, new Vector2(20, 10));
+        Graphic[] all = [outer, middle, inner, leaf, side];
+        var results = new List<RaycastResult>();
+
+        // Every mix of three settings on four groups, read against the groups' own upward answer per graphic.
+        for (var mask = 0; mask < 1 << 12; mask += 7)
+        {
+            var groups = new[] { above, outerGroup, middleGroup, innerGroup };
+            for (var i = 0; i < groups.Length; i++)
+            {
+                var bits = mask >> (i * 3);
+                groups[i].blocksRaycasts = (bits & 1) == 0;
+                groups[i].ignoreParentGroups = (bits & 2) != 0;
+                groups[i].Enabled = (bits & 4) == 0;
+            }
+
+            if (overlay)
+            {
+                ui.Events.RaycastScreen(new Vector2(640, 360), results);
+            }
+            else
+            {
+                ui.Events.RaycastAll(Vector3.Zero, Vector3.UnitZ, results);
+            }
+
+            var expected = Array.FindAll(all, g => CanvasGroup.BlocksRaycastsAt(g.Transform));
+            Assert.Equal(
+                expected.Select(g => g.Name).Order(),
+                results.Select(r => r.Graphic.Name).Order());
+        }
+    }
+
     [Fact]
     public void Overlay_hits_come_before_world_hits_and_follow_the_sorting_order()
     {

@@ -57,14 +57,22 @@ public sealed class TypingFocusTests
     [InlineData(Key.D0, true)]
     [InlineData(Key.D9, true)]
     [InlineData(Key.Space, true)]
-    [InlineData(Key.Enter, true)]
+    [InlineData(Key.Return, true)]
     [InlineData(Key.Backspace, true)]
     [InlineData(Key.Delete, true)]
+    [InlineData(Key.Comma, true)]
+    [InlineData(Key.Period, true)]
+    [InlineData(Key.Minus, true)]
+    [InlineData(Key.Quote, true)]
+    [InlineData(Key.BackQuote, true)]
     [InlineData(Key.Escape, false)]
     [InlineData(Key.Tab, false)]
     [InlineData(Key.Left, false)]
     [InlineData(Key.F12, false)]
     [InlineData(Key.F1, false)]
+    [InlineData(Key.F7, false)]
+    [InlineData(Key.F8, false)]
+    [InlineData(Key.RightShift, false)]
     [InlineData(Key.LeftShift, false)]
     [InlineData(Key.LeftControl, false)]
     public void While_a_field_is_focused_the_keys_that_type_reach_only_it(Key key, bool types)
@@ -79,7 +87,7 @@ public sealed class TypingFocusTests
         ui.Frame(s => s.SetKey(key, false));
         string[] all = [$"down {key}", $"held {key}", $"held {key}", $"up {key}"];
         Assert.Equal(types ? [] : all, reader.Seen);
-        Assert.Equal(key != Key.Enter, field.IsFocused);
+        Assert.Equal(key != Key.Return, field.IsFocused);
 
         // Without a focus every key reaches everyone again.
         field.DeactivateInputField();
@@ -113,7 +121,7 @@ public sealed class TypingFocusTests
         {
             s.SetKey(Key.Backspace, false);
             s.SetKey(Key.Escape, true);
-            s.SetKey(Key.Enter, true);
+            s.SetKey(Key.Return, true);
         });
 
         Assert.Equal(["a"], ends);
@@ -125,7 +133,7 @@ public sealed class TypingFocusTests
         ui.Frame(s =>
         {
             s.SetKey(Key.Escape, false);
-            s.SetKey(Key.Enter, false);
+            s.SetKey(Key.Return, false);
             s.SetKey(Key.Space, true);
             s.TypedText = " ";
         });

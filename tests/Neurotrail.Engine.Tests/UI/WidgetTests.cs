@@ -194,7 +194,7 @@ public class WidgetTests
         Assert.Equal(["a", "ab", "abc", "ab"], changes);
         Assert.Equal("**", field.textComponent.Text);
 
-        ui.Frame(s => s.SetKey(Key.Enter, true));
+        ui.Frame(s => s.SetKey(Key.Return, true));
         Assert.False(field.IsFocused);
         Assert.Equal(["ab"], ends);
 

@@ -7,9 +7,11 @@ namespace Neurotrail.Bench.Framework.Data;
 
 /// <summary>
 /// Saving and loading one large record per format: the conversion alone (in memory) and the whole operation
-/// (the atomic write with its flush to disk, and the read of the file). The record file's size is printed at set-up.
+/// (the atomic write with its flush to disk, and the read of the file), read against the conversion to bytes as
+/// the baseline. The record file's size is printed at set-up.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 3)]
 public class RecordFileBenchmarks
 {
     private EngineHost? host;
@@ -62,7 +64,7 @@ public class RecordFileBenchmarks
         }
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public byte[] Encode() => serializer.Encode(record);
 
     [Benchmark]

@@ -10,10 +10,11 @@ namespace Neurotrail.Bench;
 /// The per-frame cost of the real-time wheel and of the frame queue with many fibers waiting. Each operation is one
 /// frame of 1/60 s: the clock moves on and one per-frame pass runs the timer's step and the fibers released by the
 /// step before. Each iteration starts afresh with <see cref="Waiting"/> fibers and plays 3000 frames (50 s): with
-/// delays of up to 100 s about half of them come out during it; with delays of 60 s and more none does.
+/// delays of up to 100 s about half of them come out during it; with delays of 60 s and more none does. The
+/// baseline is the same pass with no fiber waiting.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: Frames)]
+[SimpleJob(launchCount: 3, warmupCount: 3, iterationCount: 15, invocationCount: Frames)]
 public class TimerBenchmarks
 {
     private const int Frames = 3000;
@@ -25,6 +26,9 @@ public class TimerBenchmarks
 
     [Params(1_000, 10_000)]
     public int Waiting { get; set; }
+
+    [IterationSetup(Targets = [nameof(NothingWaiting)])]
+    public void SetUpNothingWaiting() => SetUpWheel(0f, 100f, 0);
 
     [IterationSetup(Targets = [nameof(RealTimeWheelReleasing)])]
     public void SetUpWheelReleasing() => SetUpWheel(0f, 100f);
@@ -40,6 +44,9 @@ public class TimerBenchmarks
 
     [IterationCleanup]
     public void TearDown() => Scheduler.Kill();
+
+    [Benchmark(Baseline = true, Description = "No fiber waiting (per frame)")]
+    public void NothingWaiting() => WheelFrame();
 
     [Benchmark(Description = "Real-time wheel, delays up to 100 s (per frame)")]
     public void RealTimeWheelReleasing() => WheelFrame();
@@ -65,12 +72,14 @@ public class TimerBenchmarks
         scheduler!.Update();
     }
 
-    private void SetUpWheel(float shortest, float longest)
+    private void SetUpWheel(float shortest, float longest) => SetUpWheel(shortest, longest, Waiting);
+
+    private void SetUpWheel(float shortest, float longest, int waiting)
     {
         scheduler = Scheduler.InitialiseMainSchedulers(0);
         clock = (ManualClock)EngineTime.Clock;
         var random = new Random(1);
-        for (var i = 0; i < Waiting; i++)
+        for (var i = 0; i < waiting; i++)
         {
             Scheduler.ScheduleFiber(WaitOnce(new YieldToTimer(shortest + ((longest - shortest) * random.NextSingle()))));
         }

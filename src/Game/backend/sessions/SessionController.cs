@@ -68,7 +68,7 @@ public class SessionController : BaseController
     public SessionData? CurrentSessionData => currentSessionData;
 
     /// <summary>The player of the running session; none while no session runs. Change it, then <see cref="SaveSession"/>.</summary>
-    public Player? CurrentPlayer => currentSessionData?.playerToken?.player;
+    public Models.Player? CurrentPlayer => currentSessionData?.playerToken?.player;
 
     public bool HasCurrentStage => currentStage is not null;
 
@@ -376,7 +376,7 @@ public class SessionController : BaseController
     }
 
     /// <summary>Makes a session current for <paramref name="player"/> without an account and raises <see cref="NewSessionStarted"/>.</summary>
-    internal void StartSessionForTests(Player player)
+    internal void StartSessionForTests(Models.Player player)
     {
         currentSessionData = new SessionData { playerToken = new PlayerToken { player = player } };
         NewSessionStarted?.Invoke(currentSessionData);

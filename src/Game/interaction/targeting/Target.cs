@@ -50,6 +50,7 @@ public class Target : FiberBehaviour
     public bool canInteractWhilePaused;
 
     private Vector3 trackLocation;
+    private bool hasTrackLocation;
 
     public delegate void TargetHandler(Target target);
 
@@ -100,6 +101,9 @@ public class Target : FiberBehaviour
     /// <summary>The last point passed to a start, end or continuation of tracking.</summary>
     public Vector3 LastTrackLocation => trackLocation;
 
+    /// <summary>Whether the camera has tracked the target yet, so <see cref="LastTrackLocation"/> means something.</summary>
+    public bool HasTrackLocation => hasTrackLocation;
+
     public TargetShooter.SoundOverwriteType OverrideSound => overrideSound;
 
     public bool CanInteractWhilePaused => canInteractWhilePaused;
@@ -124,18 +128,21 @@ public class Target : FiberBehaviour
     public void StartTracking(Vector3 point)
     {
         trackLocation = point;
+        hasTrackLocation = true;
         OnStartTracking?.Invoke(this, point);
     }
 
     public void EndTracking(Vector3 point)
     {
         trackLocation = point;
+        hasTrackLocation = true;
         OnEndTracking?.Invoke(this, point);
     }
 
     public void Tracking(Vector3 point)
     {
         trackLocation = point;
+        hasTrackLocation = true;
         OnTracking?.Invoke(this, point);
     }
 

@@ -181,7 +181,7 @@ public sealed class AuthenticationControllerTests
             Thread.Sleep(2);
             first.Devices.New(out var fresh, 0);
             fresh.hardwareToken = "new";
-            fresh.device = new Device { name = "new", player_token = new PlayerToken { player = new Player { game_data = null } } };
+            fresh.device = new Device { name = "new", player_token = new PlayerToken { player = new global::Backend.Models.Player { game_data = null } } };
             first.Devices.Save(fresh);
         }
 

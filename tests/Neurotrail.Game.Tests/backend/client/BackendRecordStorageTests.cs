@@ -27,7 +27,7 @@ public sealed class BackendRecordStorageTests : IDisposable
         var system = data.Make<SessionDataSystem>(".bin", "SessionData");
         system.New(out var record);
         record.session = MakeSession();
-        record.playerToken = new PlayerToken { token = "t", player = new Player { id = 3 } };
+        record.playerToken = new PlayerToken { token = "t", player = new global::Backend.Models.Player { id = 3 } };
         system.Save(record);
         system.New(out var second);
 
@@ -65,7 +65,7 @@ public sealed class BackendRecordStorageTests : IDisposable
         var system = data.Make<DeviceDataSystem>(".bin", "DeviceData");
         system.New(out var record);
         record.hardwareToken = "hw-token";
-        record.device = new Device { name = "Desk", is_user_device = true, player_token = new PlayerToken { token = "t", player = new Player { id = 9, email = "a@b.c" } } };
+        record.device = new Device { name = "Desk", is_user_device = true, player_token = new PlayerToken { token = "t", player = new global::Backend.Models.Player { id = 9, email = "a@b.c" } } };
         system.Save(record);
 
         Assert.True(data.Reopen(system).LoadLatest(out var back, false));

@@ -146,7 +146,7 @@ public sealed class ModelJsonTests
         Assert.True(player.game_data.local_data!.enable_subtitles);
         Assert.Null(player.game_data.local_data.language);
 
-        var settingsGone = Player.Parse("{\"game_data\":{\"nerve_level\":3,\"local_data\":null}}");
+        var settingsGone = global::Backend.Models.Player.Parse("{\"game_data\":{\"nerve_level\":3,\"local_data\":null}}");
         Assert.Equal(3, settingsGone.game_data!.nerve_level);
         Assert.NotNull(settingsGone.game_data.local_data);
     }
@@ -169,7 +169,7 @@ public sealed class ModelJsonTests
     [Fact]
     public void A_written_player_ends_with_its_derived_names()
     {
-        var player = new Player { first_name = "Anna  Maria", last_name = "van Dijk", game_data = null };
+        var player = new global::Backend.Models.Player { first_name = "Anna  Maria", last_name = "van Dijk", game_data = null };
 
         Assert.EndsWith(
             "\"game_data\":null,\"ShortName\":\"Anna  Maria\",\"FullName\":\"Anna  Maria van Dijk\",\"Initials\":\"A. M. v. D. \"}",
@@ -183,7 +183,7 @@ public sealed class ModelJsonTests
     [InlineData("Anna", "Dijk", null, "Anna", "Anna Dijk", "A. D. ")]
     public void Derived_names(string? first, string? last, string? username, string? shortName, string? fullName, string initials)
     {
-        var player = new Player { first_name = first, last_name = last, username = username };
+        var player = new global::Backend.Models.Player { first_name = first, last_name = last, username = username };
 
         Assert.Equal(shortName, player.ShortName);
         Assert.Equal(fullName, player.FullName);

@@ -102,7 +102,7 @@ public sealed class SettingsListenerTests : IDisposable
         var local = new LocalData { language = null, enable_subtitles = true, voice_over_gender = false };
         Scope.Log.Clear();
 
-        Scope.Sessions.StartSessionForTests(new Player { game_data = new PlayerGameData { local_data = local } });
+        Scope.Sessions.StartSessionForTests(new global::Backend.Models.Player { game_data = new PlayerGameData { local_data = local } });
 
         Assert.Equal(("nl_NL", false, true), (local.language, local.enable_subtitles, local.voice_over_gender));
         Assert.Equal(
@@ -118,7 +118,7 @@ public sealed class SettingsListenerTests : IDisposable
         scope = new SettingsScope();
         Scope.Settle();
         var local = new LocalData { language = "nl_NL", enable_subtitles = true, voice_over_gender = true };
-        Scope.Sessions.StartSessionForTests(new Player { game_data = new PlayerGameData { local_data = local } });
+        Scope.Sessions.StartSessionForTests(new global::Backend.Models.Player { game_data = new PlayerGameData { local_data = local } });
         Assert.Contains("[SettingsListener] Loading language stored in local data", Scope.Log.Messages);
         Assert.True(Scope.Subtitles.Value);
         Assert.True(Scope.MaleVoice.Value);
@@ -142,7 +142,7 @@ public sealed class SettingsListenerTests : IDisposable
         scope = new SettingsScope();
         Scope.Settle();
         Scope.Subtitles.Value = true;
-        var player = new Player { game_data = null };
+        var player = new global::Backend.Models.Player { game_data = null };
 
         Scope.Sessions.StartSessionForTests(player);
         Scope.MaleVoice.Value = true;

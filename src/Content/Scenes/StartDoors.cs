@@ -1,0 +1,71 @@
+using System.Numerics;
+using GameFramework;
+using Neurotrail.Engine;
+using Neurotrail.Engine.UI;
+using Targetting;
+
+namespace Neurotrail.Content;
+
+/// <summary>
+/// The first room's way out: the head's target camera with its reticle and view fade, the room's one stage start
+/// target for all its doors, and the doors themselves. A door (or its key) starts its entry: the view fades and the
+/// stage loads through the load screen's empty mode.
+/// </summary>
+public static class StartDoors
+{
+    /// <summary>The shared level index of the room's doors.</summary>
+    public const string LevelKey = "Values/StartDoorLevel";
+
+    /// <summary>The range's entry in the door list.</summary>
+    public const int RangeEntry = 0;
+
+    public static void Build(Camera head)
+    {
+        var camera = head.SceneObject.AddComponent<TargetCamera>();
+        camera.settings = GameSettings.Gameplay;
+        camera.hitRange = 40f;
+        camera.menuCullingMask = -1;
+        Hud(head, camera);
+        ViewFade.Build(camera);
+
+        var doors = new SceneObject("Doors").AddComponent<StageStartTarget>();
+        doors.value = Assets.Get<IntValue>(LevelKey);
+        doors.loadAsEmpty = true;
+        doors.stages = [GameStages.Range];
+
+        Door("Range Door", "range_door_range", RangeEntry, new Vector3(-4.85f, 1.2f, 0.8f), new Color(0.35f, 0.72f, 0.98f));
+    }
+
+    // A door on the left wall: a lit panel the gaze can hit, with its name above it.
+    private static void Door(string name, string phrase, int entry, Vector3 at, Color colour)
+    {
+        var door = SceneKit.Box(null, name, at, new Vector3(0.1f, 2.4f, 1.3f), colour);
+        door.AddComponent<BoxCollider>();
+        var target = door.AddComponent<Target>();
+        target.lockOnTime = 1f;
+        target.awardsEnergy = false;
+        door.AddComponent<StageDoor>().entry = entry;
+        // The name faces into the room: its forward axis points into the wall.
+        var label = SceneKit.PhraseLabel(null, name + " Label", phrase, at + new Vector3(0.15f, 1.55f, 0), 0.2f, colour);
+        label.Transform.LocalRotation = MathX.Euler(0, -90, 0);
+    }
+
+    // The reticle and the dwell fill at the centre of the view; neither is a raycast target.
+    private static void Hud(Camera head, TargetCamera camera)
+    {
+        var obj = new SceneObject("HUD");
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = head;
+        canvas.planeDistance = 0.5f;
+        var load = UiKit.Element(obj.Transform, "Dwell Fill", Vector2.Zero, new Vector2(46, 46)).AddComponent<Image>();
+        load.Color = new Color(0.45f, 0.85f, 1f, 0.85f);
+        load.type = ImageType.Filled;
+        load.fillMethod = FillMethod.Radial360;
+        load.raycastTarget = false;
+        var reticule = UiKit.Element(obj.Transform, "Reticule", Vector2.Zero, new Vector2(8, 8)).AddComponent<Image>();
+        reticule.raycastTarget = false;
+        camera.load = load;
+        camera.reticule = reticule;
+    }
+}
