@@ -17,10 +17,10 @@ internal sealed class SessionScope : IDisposable
 {
     public const string Password = "correct horse battery";
 
-    public SessionScope(string? address = null, bool withService = true, TestFolder? data = null, Action<SessionController>? configure = null, FaultyBackend? shared = null)
+    public SessionScope(string? address = null, bool withService = true, TestFolder? data = null, Action<SessionController>? configure = null, FaultyBackend? shared = null, Action<BackendScope>? beforeServices = null)
     {
         this.shared = shared;
-        Backend = new BackendScope(address, withService, data);
+        Backend = new BackendScope(address, withService, data, beforeServices);
         new SceneObject("Quit Manager").AddComponent<QuitManager>();
         Sessions = SessionServices.AddSessions(configure);
     }

@@ -6,6 +6,7 @@ using GameFramework;
 using Neurotrail.Backend;
 using Neurotrail.Backend.Testing;
 using Neurotrail.Engine;
+using Neurotrail.Engine.Web;
 using Neurotrail.Testing;
 
 namespace Neurotrail.Game.Tests.Backend.Sessions;
@@ -234,6 +235,38 @@ public sealed class SessionUploadTests
         }
         finally
         {
+            Wait(service.DisposeAsync().AsTask());
+        }
+    }
+
+    [Fact]
+    public void The_stored_account_is_restored_before_the_session_service_is_ready_while_the_configuration_hangs()
+    {
+        using var data = new TestFolder();
+        var service = Wait(FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }));
+        var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
+        try
+        {
+            using (var first = new SessionScope(service.Address.ToString(), withService: false, data: data, shared: service).Ready())
+            {
+                first.LogIn();
+            }
+
+            var hanging = "https://127.0.0.1:" + ((IPEndPoint)silent.LocalEndpoint).Port + "/config";
+            using var scope = new SessionScope(service.Address.ToString(), withService: false, data: data, shared: service,
+                beforeServices: _ => RemoteConfig.Address = hanging);
+            scope.Backend.StepUntil(() => scope.Sessions.InitialisationPromise is { IsDone: true });
+
+            Assert.False(scope.Backend.Web.IsUrlSettled);
+            Assert.True(scope.Account.HasDeviceData);
+            scope.Sessions.StartNewSession();
+            Assert.True(scope.Sessions.HasCurrentSession);
+            Assert.Equal(scope.Account.DeviceData!.device!.player_token!.player!.id, scope.Sessions.CurrentSession!.player_id);
+        }
+        finally
+        {
+            silent.Stop();
             Wait(service.DisposeAsync().AsTask());
         }
     }
