@@ -77,6 +77,7 @@ public static class FrameworkTemplate
         proxy.mainServer = web;
         proxy.demoServer = demo;
         Child(backend, "Account").AddComponent<AuthenticationController>();
+        BackendErrorDialog.Build(backend.Transform);
 
         // Play sessions: guests play without one.
         Child(root, "Sessions").AddComponent<SessionController>();
