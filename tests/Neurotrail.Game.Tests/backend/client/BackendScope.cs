@@ -105,7 +105,8 @@ internal sealed class BackendScope : IDisposable
         }
     }
 
-    private static T DataSystem<T>(string dataName)
+    /// <summary>A data system of binary records under <paramref name="dataName"/>, registered as the unique one of its type.</summary>
+    internal static T DataSystem<T>(string dataName)
         where T : BaseDataSystem, new()
     {
         var obj = new SceneObject(dataName);

@@ -104,7 +104,7 @@ internal sealed class SettingsScope : IDisposable
         localization.SetActive(true);
         Localization = behaviour.System!;
 
-        Sessions = new SceneObject("Sessions").AddComponent<SessionController>();
+        Sessions = Neurotrail.Game.Tests.Backend.Sessions.SessionServices.AddOffline();
 
         var guests = Inactive("Guest Settings");
         var serializer = guests.AddComponent<JsonDataSerializer>();
