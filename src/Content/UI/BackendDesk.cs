@@ -96,7 +96,13 @@ public sealed class BackendDesk : FiberBehaviour
 
     public void OnStartSession()
     {
-        Say(DeskSessions.Start(sessions) ? "backend_desk_session_started" : "backend_desk_no_account");
+        if (account is not { HasDeviceData: true })
+        {
+            Say("backend_desk_no_account");
+            return;
+        }
+
+        Say(DeskSessions.Start(sessions) ? "backend_desk_session_started" : "backend_desk_no_player");
         Refresh();
     }
 
@@ -186,8 +192,7 @@ public sealed class BackendDesk : FiberBehaviour
         {
             case LinkDeviceByCredentialsResult.SUCCESS:
                 password?.SetTextWithoutNotify(string.Empty);
-                DeskSessions.Start(sessions);
-                Say("backend_desk_logged_in");
+                Say(DeskSessions.Start(sessions) ? "backend_desk_logged_in" : "backend_desk_no_player");
                 break;
             case LinkDeviceByCredentialsResult.INVALID_CREDENTIALS:
                 Say("backend_desk_wrong_credentials");

@@ -1,45 +1,70 @@
 using Backend;
 using GameFramework.Scheduling;
-using Neurotrail.Engine;
 
 namespace Neurotrail.Content;
 
 /// <summary>
-/// What the backend desk asks of the play-session service, in one place: the calls the desk makes go through here,
-/// so the desk itself does not change as the service grows.
+/// What the backend desk asks of the play-session service, in one place. Each call answers whether it did
+/// anything, so the desk can say why a button had no effect.
 /// </summary>
 public static class DeskSessions
 {
-    private const string Unavailable = "[BackendDesk] Play sessions cannot be started, ended or uploaded from the desk yet";
+    /// <summary>Starts a play session for the stored account; false when the account has no player.</summary>
+    public static bool Start(SessionController? sessions)
+    {
+        if (sessions is null)
+        {
+            return false;
+        }
 
-    /// <summary>Starts a play session for the stored account; false when none could start.</summary>
-    public static bool Start(SessionController? sessions) => NotYet();
+        sessions.StartNewSession();
+        return sessions.HasCurrentSession;
+    }
 
-    /// <summary>Ends the running play session; false when none runs.</summary>
-    public static bool End(SessionController? sessions) => sessions is { HasCurrentSession: true } && NotYet();
+    /// <summary>Ends the running play session (stamped and saved); false when none runs.</summary>
+    public static bool End(SessionController? sessions)
+    {
+        if (sessions is not { HasCurrentSession: true })
+        {
+            return false;
+        }
 
-    /// <summary>Opens <paramref name="stage"/> in the running play session; false when none runs.</summary>
-    public static bool StartStage(SessionController? sessions, string stage) => NotYet();
+        sessions.EndSession(true);
+        return true;
+    }
+
+    /// <summary>Opens <paramref name="stage"/> at the player's level; false when no session runs or a stage is open.</summary>
+    public static bool StartStage(SessionController? sessions, string stage)
+    {
+        if (sessions is not { HasCurrentSession: true, HasCurrentStage: false })
+        {
+            return false;
+        }
+
+        var level = sessions.CurrentPlayer?.game_data?.nerve_level ?? 0;
+        sessions.StartStage(stage, level, null, false);
+        return sessions.HasCurrentStage;
+    }
 
     /// <summary>Closes the open stage with its scores; false when none is open.</summary>
-    public static bool EndStage(SessionController? sessions, int score, float painScore) => NotYet();
-
-    /// <summary>Starts the upload of the stored play sessions; null when they cannot be uploaded.</summary>
-    public static Promise? Upload(SessionController? sessions)
+    public static bool EndStage(SessionController? sessions, int score, float painScore)
     {
-        NotYet();
-        return null;
+        if (sessions is not { HasCurrentStage: true })
+        {
+            return false;
+        }
+
+        sessions.EndStage(score, painScore);
+        return true;
     }
+
+    /// <summary>Starts the upload of the stored play sessions (or answers the one running); null without the service.</summary>
+    public static Promise? Upload(SessionController? sessions) => sessions?.UploadSessionData();
 
     /// <summary>The play sessions stored on this device.</summary>
-    public static int StoredCount(SessionController? sessions) => 0;
+    public static int StoredCount(SessionController? sessions) => sessions?.StoredSessionCount ?? 0;
 
     /// <summary>True while the backend answers for the account.</summary>
-    public static bool IsConnected(SessionController? sessions, AuthenticationController account) => account.IsConnected;
-
-    private static bool NotYet()
-    {
-        Log.Info(Unavailable);
-        return false;
-    }
+    public static bool IsConnected(SessionController? sessions, AuthenticationController account) =>
+        sessions?.IsConnected ?? account.IsConnected;
 }

@@ -1,10 +1,8 @@
-using System.Diagnostics;
 using Backend.UI;
 using GameFramework;
 using Neurotrail.Backend;
 using Neurotrail.Backend.Testing;
 using Neurotrail.Engine;
-using Neurotrail.Engine.Web;
 using AuthenticationController = global::Backend.AuthenticationController;
 using LinkDeviceByCredentialsResult = global::Backend.Models.LinkDeviceByCredentialsResult;
 using WebServer = global::Backend.WebServer;
@@ -15,10 +13,9 @@ namespace Neurotrail.Content.Tests.Framework;
 public sealed class BackendErrorDialogTests : IDisposable
 {
     private const string LoginPath = "/v1/device/linkByCredentials";
-    private static readonly TimeSpan Guard = TimeSpan.FromSeconds(30);
 
     private readonly FaultyBackend service;
-    private readonly Keys keys = new();
+    private readonly KeyScript keys = new();
     private readonly TestEngine host;
 
     public BackendErrorDialogTests()
@@ -171,42 +168,5 @@ public sealed class BackendErrorDialogTests : IDisposable
         host.ExpectLog(LogLevel.Error, "<b>[SERVER]</b> Request to " + LoginPath + " failed with message: ");
     }
 
-    private void StepUntil(Func<bool> condition, double secondsPerFrame = 0)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(watch.Elapsed < Guard, "the condition did not hold within the guard");
-            host.Step(secondsPerFrame);
-            if (!condition() && WebRequests.RunningCount > 0)
-            {
-                Thread.Sleep(1);
-            }
-        }
-    }
-
-    // Keys pressed for one frame.
-    private sealed class Keys : IInputSource
-    {
-        private Key? pressed;
-        private Key? held;
-
-        public void Press(Key key) => pressed = key;
-
-        public void Poll(InputState state)
-        {
-            if (held is { } up)
-            {
-                state.SetKey(up, false);
-                held = null;
-            }
-
-            if (pressed is { } down)
-            {
-                state.SetKey(down, true);
-                held = down;
-                pressed = null;
-            }
-        }
-    }
+    private void StepUntil(Func<bool> condition, double secondsPerFrame = 0) => TestGame.StepUntil(host, condition, secondsPerFrame);
 }
