@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text.Json;
 using Backend;
 using Neurotrail.Engine;
+using Neurotrail.Engine.Web;
 
 namespace Neurotrail.Desktop.Tests;
 
@@ -65,6 +66,19 @@ public sealed class EmbeddedBackendTests : IDisposable
         {
             LaunchValues.Set(WebServer.BackendLaunchValue, string.Empty);
         }
+    }
+
+    [Fact]
+    public void An_api_path_in_the_local_configuration_starts_no_service()
+    {
+        using var host = new TestEngine();
+        File.WriteAllText(Path.Combine(host.Data.Path, RemoteConfig.FileName), "{\"api_path\":\"https://api.example\"}");
+        Assert.True(LaunchOptions.TryParse([], out var options, out _));
+
+        Assert.Null(EmbeddedBackend.Configure(options, host.Data.Path));
+
+        Assert.Equal(string.Empty, LaunchValues.Get(WebServer.BackendLaunchValue));
+        Assert.False(Directory.Exists(Path.Combine(host.Data.Path, "backend")));
     }
 
     private Task<HttpResponseMessage> Login(string address, string email, string password)
