@@ -35,6 +35,17 @@ public static class FrameworkTemplate
 
     public const string SessionDataTypeKey = "SceneTypes/SessionDataSystem";
 
+    /// <summary>The shared values that say a level's introduction was done and may be skipped.</summary>
+    public const string SkipNerveIntroKey = "Progress/SkipNerveIntro";
+
+    public const string SkipSpineIntroKey = "Progress/SkipSpineIntro";
+
+    public const string SkipBrainIntroKey = "Progress/SkipBrainIntro";
+
+    public const string SkipCommandIntroKey = "Progress/SkipCommandIntro";
+
+    public const string SkipControlIntroKey = "Progress/SkipControlIntro";
+
     [StartupHook(StartupPhase.BeforeFirstScene)]
     public static void Register() => Resources.Register(Framework.FrameworkTemplateLocation, Build);
 
@@ -79,8 +90,13 @@ public static class FrameworkTemplate
         Child(backend, "Account").AddComponent<AuthenticationController>();
         BackendErrorDialog.Build(backend.Transform);
 
-        // Play sessions: guests play without one.
-        Child(root, "Sessions").AddComponent<SessionController>();
+        // Play sessions: guests play without one. The skip-intro values are mirrored into the player's settings.
+        var sessions = Child(root, "Sessions").AddComponent<SessionController>();
+        sessions.skipNerveIntro = Assets.Get<BoolValue>(SkipNerveIntroKey);
+        sessions.skipSpineIntro = Assets.Get<BoolValue>(SkipSpineIntroKey);
+        sessions.skipBrainIntro = Assets.Get<BoolValue>(SkipBrainIntroKey);
+        sessions.skipCommandIntro = Assets.Get<BoolValue>(SkipCommandIntroKey);
+        sessions.skipControlIntro = Assets.Get<BoolValue>(SkipControlIntroKey);
 
         var guests = Child(root, "Guest Settings");
         DataSystem<GuestSettingsDataSystem>(guests, "GuestSettings");

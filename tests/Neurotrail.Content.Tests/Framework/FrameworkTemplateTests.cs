@@ -60,6 +60,18 @@ public sealed class FrameworkTemplateTests
             Assert.False(web.HasAddress);
             Assert.Single(host.Log.Messages, m => m == "<b>[SERVER]</b> No backend address is set; play sessions stay on this device");
             Assert.Equal(0, Neurotrail.Engine.Web.WebRequests.RunningCount);
+
+            // The play-session service is ready after the account's restore and carries the five skip-intro values.
+            var sessions = SceneOrganiser.Instance.GetUnique<global::Backend.SessionController>()!;
+            Assert.True(sessions.InitialisationPromise!.IsDone);
+            Assert.False(sessions.HasCurrentSession);
+            Assert.Equal(
+                [
+                    Assets.Get<BoolValue>(FrameworkTemplate.SkipNerveIntroKey), Assets.Get<BoolValue>(FrameworkTemplate.SkipSpineIntroKey),
+                    Assets.Get<BoolValue>(FrameworkTemplate.SkipBrainIntroKey), Assets.Get<BoolValue>(FrameworkTemplate.SkipCommandIntroKey),
+                    Assets.Get<BoolValue>(FrameworkTemplate.SkipControlIntroKey),
+                ],
+                [sessions.skipNerveIntro, sessions.skipSpineIntro, sessions.skipBrainIntro, sessions.skipCommandIntro, sessions.skipControlIntro]);
         }
 
         using (var host = TestGame.Host())

@@ -17,20 +17,26 @@ internal sealed class SessionScope : IDisposable
 {
     public const string Password = "correct horse battery";
 
-    public SessionScope(string? address = null, bool withService = true, TestFolder? data = null, Action<SessionController>? configure = null)
+    public SessionScope(string? address = null, bool withService = true, TestFolder? data = null, Action<SessionController>? configure = null, FaultyBackend? shared = null)
     {
+        this.shared = shared;
         Backend = new BackendScope(address, withService, data);
         new SceneObject("Quit Manager").AddComponent<QuitManager>();
         Sessions = SessionServices.AddSessions(configure);
     }
 
+    private readonly FaultyBackend? shared;
+
     public BackendScope Backend { get; }
+
+    /// <summary>The hosted service: the scope's own, or the one shared by several hosts in a row.</summary>
+    public FaultyBackend Service => shared ?? Backend.Service!;
 
     public SessionController Sessions { get; }
 
     public AuthenticationController Account => Backend.Account;
 
-    public FaultLayer Faults => Backend.Service!.Faults;
+    public FaultLayer Faults => Service.Faults;
 
     /// <summary>Steps until the services and the session controller are initialised and the address is settled.</summary>
     public SessionScope Ready()
