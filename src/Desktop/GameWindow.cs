@@ -27,6 +27,7 @@ public sealed class GameWindow
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         FileLogSink? file = null;
+        EmbeddedBackend? backend = null;
         try
         {
             if (options.Seed is { } seed)
@@ -51,6 +52,7 @@ public sealed class GameWindow
             });
             file = OpenLogFile();
             Log.Info($"Neurotrail {Application.Version} starting; data in {Application.PersistentDataPath}");
+            backend = EmbeddedBackend.Configure(options, Application.PersistentDataPath);
             if (!OpenWindow())
             {
                 return 1;
@@ -85,6 +87,8 @@ public sealed class GameWindow
         }
         finally
         {
+            // After the host: the game's last requests on quit have had their answers.
+            backend?.Dispose();
             if (file is not null)
             {
                 Log.RemoveSink(file);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Neurotrail.Desktop;
 
-/// <summary>The program's command line: window, run length, screenshot, data folder, device and seed.</summary>
+/// <summary>The program's command line: window, run length, screenshot, data folder, device, seed and backend.</summary>
 public sealed class LaunchOptions
 {
     public const int DefaultWidth = 1280;
@@ -26,6 +26,10 @@ public sealed class LaunchOptions
           --font PATH            draw text with this TrueType font
           --dpi N                the screen density the game is told, in dots per inch
           --stereo               start in the side-by-side stereo view (for developers)
+          --backend URL          send log-ins and play sessions to the service at URL (https, or http on this
+                                 machine); else NEUROTRAIL_BACKEND_URL, else a service the game starts itself
+          --no-local-backend     start no service: without a configured one the game is offline and keeps its
+                                 play sessions on this computer
           --help                 show this help
         """;
 
@@ -67,6 +71,40 @@ public sealed class LaunchOptions
     public bool Stereo { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The environment variable that names the backend when <c>--backend</c> does not.</summary>
+    public const string BackendVariable = "NEUROTRAIL_BACKEND_URL";
+
+    /// <summary>The backend's base address as the game uses it (no trailing "/"), from <c>--backend</c> or
+    /// <see cref="BackendVariable"/>; null when none was given.</summary>
+    public string? BackendUrl { get; private set; }
+
+    /// <summary>True when <c>--no-local-backend</c> asked for no service of the game's own.</summary>
+    public bool NoLocalBackend { get; private set; }
+
+    /// <summary>
+    /// Takes the backend address from the environment variable's <paramref name="value"/> when the command line
+    /// gave none. Answers false with a message for a value that is set but not an accepted address.
+    /// </summary>
+    public bool TryApplyEnvironment(string? value, out string error)
+    {
+        error = string.Empty;
+        if (BackendUrl is not null || string.IsNullOrEmpty(value))
+        {
+            return true;
+        }
+
+        if (AcceptBackend(value) is not { } accepted)
+        {
+            return Fail(out error, $"{BackendVariable} needs an https address, or http on this machine, without user name, query or fragment, not '{value}'");
+        }
+
+        BackendUrl = accepted;
+        return true;
+    }
+
+    // The same rule the game's client applies, so an address given here is never silently dropped there.
+    private static string? AcceptBackend(string value) => global::Backend.WebServer.AcceptAddress(value);
 
     /// <summary>
     /// Reads the command line. Each option takes its value as the next argument or after "=" (<c>--seed=7</c>).
@@ -117,6 +155,14 @@ public sealed class LaunchOptions
 
                     options.Stereo = true;
                     continue;
+                case "--no-local-backend":
+                    if (inline is not null)
+                    {
+                        return Fail(out error, $"{name} takes no value");
+                    }
+
+                    options.NoLocalBackend = true;
+                    continue;
                 case "--windowed":
                 case "--frames":
                 case "--screenshot":
@@ -128,6 +174,7 @@ public sealed class LaunchOptions
                 case "--fixed-delta":
                 case "--font":
                 case "--dpi":
+                case "--backend":
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");
@@ -196,6 +243,14 @@ public sealed class LaunchOptions
                 case "--hmd-model":
                     options.HmdModel = value;
                     break;
+                case "--backend":
+                    if (AcceptBackend(value) is not { } backend)
+                    {
+                        return Fail(out error, $"--backend needs an https address, or http on this machine, without user name, query or fragment, not '{value}'");
+                    }
+
+                    options.BackendUrl = backend;
+                    break;
                 case "--device-locale":
                     if (!TryParseLocale(value, out var language, out var country))
                     {
@@ -240,6 +295,11 @@ public sealed class LaunchOptions
         if (windowed && options.Fullscreen)
         {
             return Fail(out error, "--windowed and --fullscreen exclude each other");
+        }
+
+        if (options.BackendUrl is not null && options.NoLocalBackend)
+        {
+            return Fail(out error, "--backend and --no-local-backend exclude each other");
         }
 
         return true;

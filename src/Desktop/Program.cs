@@ -6,7 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        if (!LaunchOptions.TryParse(args, out var options, out var error)
+            || !options.TryApplyEnvironment(Environment.GetEnvironmentVariable(LaunchOptions.BackendVariable), out error))
         {
             Console.Error.WriteLine($"Neurotrail: {error}");
             Console.Error.WriteLine(LaunchOptions.Usage);

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Text;
 using Neurotrail.Engine;
 using Neurotrail.Engine.Addressing;
+using Neurotrail.Engine.Web;
 using Neurotrail.Testing;
 
 namespace Neurotrail.Content.Tests;
@@ -58,4 +60,22 @@ internal static class TestGame
     /// <summary>Lines at <paramref name="level"/> or above, less what every start without a language host prints.</summary>
     public static IEnumerable<(LogLevel Level, string Message)> Faults(CaptureLogSink log, LogLevel level = LogLevel.Error) =>
         log.Lines.Where(l => l.Level >= level && !StartWithoutLanguageHost.Contains(l.Message));
+
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, giving replies on the way time to come in; fails the
+    /// test when a generous guard runs out first (only against a hang: every wait ends on its condition).
+    /// </summary>
+    public static void StepUntil(TestEngine host, Func<bool> condition, double secondsPerFrame = 0)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), "the condition did not hold within the guard");
+            host.Step(secondsPerFrame);
+            if (!condition() && WebRequests.RunningCount > 0)
+            {
+                Thread.Sleep(1);
+            }
+        }
+    }
 }

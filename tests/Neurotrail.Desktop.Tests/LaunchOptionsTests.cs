@@ -54,6 +54,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--device-locale", "es_419")]
     [InlineData("--device-locale", "fil_PH")]
     [InlineData("--language-host", "https://127.0.0.1/")]
+    [InlineData("--no-local-backend")]
     public void Accepted(params string[] args) =>
         Assert.True(LaunchOptions.TryParse(args, out _, out var error), error);
 
@@ -88,6 +89,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--language-host needs an https address, not 'http://lang.example'", "--language-host", "http://lang.example")]
     [InlineData("--language-host needs an https address, not 'lang.example'", "--language-host", "lang.example")]
     [InlineData("--language-host needs an https address, not ''", "--language-host=")]
+    [InlineData("--backend needs a value", "--backend")]
+    [InlineData("--no-local-backend takes no value", "--no-local-backend=1")]
+    [InlineData("--backend and --no-local-backend exclude each other", "--backend", "https://api.example", "--no-local-backend")]
     public void Rejected_with_the_fault_named(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
@@ -101,5 +105,55 @@ public sealed class LaunchOptionsTests
         Assert.True(LaunchOptions.TryParse(["--hmd-model", "--seed"], out var o, out _));
         Assert.Equal("--seed", o.HmdModel);
         Assert.Null(o.Seed);
+    }
+
+    [Theory]
+    [InlineData("https://api.example/", "https://api.example")]
+    [InlineData("https://api.example:8443/v2", "https://api.example:8443/v2")]
+    [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080")]
+    [InlineData("http://localhost:5080/", "http://localhost:5080")]
+    [InlineData("http://[::1]:5080", "http://[::1]:5080")]
+    [InlineData("http://api.example", null)]
+    [InlineData("file:///tmp/backend", null)]
+    [InlineData("https://ann:secret@api.example", null)]
+    [InlineData("https://api.example/?a=1", null)]
+    [InlineData("https://api.example/#top", null)]
+    [InlineData("api.example", null)]
+    [InlineData("", null)]
+    public void Backend_addresses_are_https_or_http_on_this_machine(string given, string? used)
+    {
+        var parsed = LaunchOptions.TryParse(["--backend", given], out var o, out var error);
+        Assert.Equal(used is not null, parsed);
+        if (used is null)
+        {
+            Assert.Equal($"--backend needs an https address, or http on this machine, without user name, query or fragment, not '{given}'", error);
+        }
+        else
+        {
+            Assert.Equal(used, o.BackendUrl);
+        }
+    }
+
+    [Theory]
+    [InlineData(new string[0], "https://env.example/", "https://env.example")]
+    [InlineData(new[] { "--backend", "https://cli.example" }, "https://env.example", "https://cli.example")]
+    [InlineData(new[] { "--backend", "https://cli.example" }, "nonsense", "https://cli.example")]
+    [InlineData(new string[0], "", null)]
+    [InlineData(new string[0], null, null)]
+    [InlineData(new[] { "--no-local-backend" }, "http://127.0.0.1:9", "http://127.0.0.1:9")]
+    public void The_command_line_beats_the_environment(string[] args, string? variable, string? used)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out var o, out _));
+        Assert.True(o.TryApplyEnvironment(variable, out var error), error);
+        Assert.Equal(used, o.BackendUrl);
+    }
+
+    [Fact]
+    public void A_bad_environment_address_is_a_bad_option()
+    {
+        Assert.True(LaunchOptions.TryParse([], out var o, out _));
+        Assert.False(o.TryApplyEnvironment("http://api.example", out var error));
+        Assert.Equal("NEUROTRAIL_BACKEND_URL needs an https address, or http on this machine, without user name, query or fragment, not 'http://api.example'", error);
+        Assert.Null(o.BackendUrl);
     }
 }

@@ -88,6 +88,7 @@ public static class FrameworkTemplate
         proxy.mainServer = web;
         proxy.demoServer = demo;
         Child(backend, "Account").AddComponent<AuthenticationController>();
+        BackendErrorDialog.Build(backend.Transform);
 
         // Play sessions: guests play without one. The skip-intro values are mirrored into the player's settings.
         var sessions = Child(root, "Sessions").AddComponent<SessionController>();

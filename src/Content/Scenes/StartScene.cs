@@ -5,8 +5,8 @@ using Neurotrail.Engine;
 namespace Neurotrail.Content;
 
 /// <summary>
-/// The first room, the menu's stand-in: a lit room with a few shapes, a sign, the control panel and the options
-/// panel, seen from the player's head.
+/// The first room, the menu's stand-in: a lit room with a few shapes, a sign, the control panel, the options
+/// panel and the backend desk, seen from the player's head.
 /// </summary>
 public static class StartScene
 {
@@ -52,6 +52,7 @@ public static class StartScene
         DemoPanel.Build(point, ShapeSwitch());
         OptionsPanel.Build();
         StartDoors.Build(head);
+        BackendDeskPanel.Build();
         Voice(head);
     }
 
