@@ -69,7 +69,8 @@ public static class RangeScene
     public static Vector3 Ahead(float yaw, float distance, float height = 0f) =>
         HeadPosition + new Vector3(MathF.Sin(yaw * MathF.PI / 180f) * distance, height, MathF.Cos(yaw * MathF.PI / 180f) * distance);
 
-    private sealed record HudParts(Canvas Canvas, Image Reticule, Image Load, Image Energy, Image Lock, RectTransform ReticleTemplate);
+    private sealed record HudParts(
+        Canvas Canvas, Image Reticule, Image Load, Image Energy, Image Lock, Image MelodyNotes, Image MelodyCharge, RectTransform ReticleTemplate);
 
     private static HudParts Hud(Camera camera)
     {
@@ -91,9 +92,20 @@ public static class RangeScene
         energy.type = ImageType.Filled;
         energy.fillMethod = FillMethod.Horizontal;
 
+        // The melody crosshairs: rings round the reticle that the melody exercises fill (notes heard, then the
+        // charge); empty, and so unseen, everywhere else.
+        var melodyNotes = Graphic(root, "Melody Notes", Vector2.Zero, new Vector2(62, 62), new Color(0.55f, 1f, 0.7f, 0.6f));
+        melodyNotes.type = ImageType.Filled;
+        melodyNotes.fillMethod = FillMethod.Radial360;
+        melodyNotes.FillAmount = 0f;
+        var melodyCharge = Graphic(root, "Melody Charge", Vector2.Zero, new Vector2(82, 82), new Color(0.95f, 0.6f, 1f, 0.5f));
+        melodyCharge.type = ImageType.Filled;
+        melodyCharge.fillMethod = FillMethod.Radial360;
+        melodyCharge.FillAmount = 0f;
+
         var template = Graphic(root, "Lock Reticle", Vector2.Zero, new Vector2(36, 36), new Color(1f, 0.3f, 0.25f, 0.6f));
         template.SceneObject.SetActive(false);
-        return new HudParts(canvas, reticule, load, energy, lockFrame, template.RectTransform);
+        return new HudParts(canvas, reticule, load, energy, lockFrame, melodyNotes, melodyCharge, template.RectTransform);
     }
 
     // A HUD graphic: never a raycast target, so it cannot swallow the gaze.
@@ -117,6 +129,8 @@ public static class RangeScene
         targeting.reticule = hud.Reticule;
         targeting.energyImage = hud.Energy;
         targeting.lockOnImage = hud.Lock;
+        targeting.melodyNotesCrosshair = hud.MelodyNotes;
+        targeting.melodyChargeCrosshair = hud.MelodyCharge;
         targeting.startLockOn = Source(head, RangeSounds.LockOnStart);
         targeting.endLockOn = Source(head, RangeSounds.LockOnEnd);
         for (var i = 0; i < 10; i++)

@@ -114,6 +114,24 @@ public sealed class RangeSceneTests
     }
 
     [Fact]
+    public void The_melody_crosshairs_start_empty_and_fill_with_the_notes_and_the_charge()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.R, GameScenes.Range));
+        game.Host.RunFrames(2);
+        var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
+        var notes = camera.melodyNotesCrosshair!;
+        var charge = camera.melodyChargeCrosshair!;
+        Assert.Equal((0f, 0f), (notes.FillAmount, charge.FillAmount));
+
+        camera.MelodyNotes = 3;
+        camera.MelodyCharge = 3;
+
+        Assert.Equal((0.5f, 1f), (notes.FillAmount, charge.FillAmount));
+        Assert.Equal("HUD", notes.Transform.Parent!.Name);
+    }
+
+    [Fact]
     public void P_in_the_range_pauses_gameGrouptime_and_the_camera_and_resumes_both()
     {
         using var game = new GameRun();
