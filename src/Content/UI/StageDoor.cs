@@ -6,11 +6,9 @@ using Targetting;
 namespace Neurotrail.Content;
 
 /// <summary>A door of a room: a hit on its target starts entry <see cref="entry"/> of the room's one stage start target.</summary>
-public sealed class StageDoor : Behaviour
+public sealed class StageDoor : TargetHitBehaviour
 {
     public int entry;
-
-    private Target? target;
 
     /// <summary>Starts this door's entry, as a look at it would.</summary>
     public void Open() => Open(entry);
@@ -18,24 +16,5 @@ public sealed class StageDoor : Behaviour
     /// <summary>Starts <paramref name="index"/> on the scene's stage start target; nothing when there is none.</summary>
     public static void Open(int index) => SceneOrganiser.Instance.GetUnique<StageStartTarget>()?.LoadStageCall(index);
 
-    protected override void OnCreate()
-    {
-        target = GetComponent<Target>();
-        if (target is not null)
-        {
-            target.OnHit += HandleHit;
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (target is not null)
-        {
-            target.OnHit -= HandleHit;
-        }
-
-        base.OnDestroyed();
-    }
-
-    private void HandleHit(Target hit, Vector3 point) => Open();
+    protected override void OnTargetHit(Target hit, Vector3 point) => Open();
 }

@@ -5,32 +5,11 @@ using Targetting;
 namespace Neurotrail.Content;
 
 /// <summary>A key: a hit on the target on its object unlocks <see cref="lockFlag"/>.</summary>
-public sealed class Unlocker : Behaviour
+public sealed class Unlocker : TargetHitBehaviour
 {
     public Locked? lockFlag;
 
-    private Target? target;
-
-    protected override void OnCreate()
-    {
-        target = GetComponent<Target>();
-        if (target is not null)
-        {
-            target.OnHit += HandleHit;
-        }
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (target is not null)
-        {
-            target.OnHit -= HandleHit;
-        }
-
-        base.OnDestroyed();
-    }
-
-    private void HandleHit(Target hit, Vector3 point)
+    protected override void OnTargetHit(Target hit, Vector3 point)
     {
         if (lockFlag is not null)
         {
