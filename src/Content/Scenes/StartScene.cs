@@ -51,6 +51,7 @@ public static class StartScene
 
         DemoPanel.Build(point, ShapeSwitch());
         OptionsPanel.Build();
+        WindowsBoard.Build();
         Voice(head);
     }
 
