@@ -1,0 +1,92 @@
+using System.Numerics;
+using GameFramework.Scheduling;
+using Neurotrail.Engine;
+using Neurotrail.Engine.UI;
+using Targetting;
+
+namespace Neurotrail.Content.Tests.Scenes;
+
+public sealed class WindowsBoardTests : IDisposable
+{
+    private readonly TestEngine host;
+    private readonly Camera head;
+
+    public WindowsBoardTests()
+    {
+        host = TestGame.Host();
+        host.Start();
+        Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
+        host.RunFrames(30);
+        head = Camera.Main!;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            host.Dispose();
+        }
+        finally
+        {
+            Scheduler.Kill();
+        }
+    }
+
+    private static T Find<T>(string name) where T : Component =>
+        Find(SceneManager.GetActiveScene().GetRootObjects(), name)!.GetComponent<T>()!;
+
+    private static SceneObject? Find(IEnumerable<SceneObject> objects, string name)
+    {
+        foreach (var obj in objects)
+        {
+            if (obj.Name == name)
+            {
+                return obj;
+            }
+
+            var inner = Find(obj.Transform.Children.Select(c => c.SceneObject), name);
+            if (inner is not null)
+            {
+                return inner;
+            }
+        }
+
+        return null;
+    }
+
+    // Looks at the widget's centre and clicks there.
+    private void GazeClick(Component widget)
+    {
+        Canvas.ForceUpdateCanvases();
+        var centre = widget.Transform.TransformPoint(new Vector3(widget.GetComponent<RectTransform>()!.Rect.Centre, 0));
+        head.Transform.Rotation = MathX.LookRotation(centre - head.Transform.Position, Vector3.UnitY);
+        var module = EventSystem.Current!.GetComponent<PointerInputModule>()!;
+        module.Process(EventSystem.Current, Neurotrail.Engine.Input.ScreenSize * 0.5f, true, true, false);
+        module.Process(EventSystem.Current, Neurotrail.Engine.Input.ScreenSize * 0.5f, false, false, true);
+    }
+
+    private static string History() =>
+        string.Join(",", Find<WindowController>("Window Controller").History.Reverse().Select(w => w.Name));
+
+    [Fact]
+    public void The_root_opens_pages_at_its_third_page_and_back_returns()
+    {
+        var root = Find<Window>("Windows Root");
+        Assert.True(root.IsOpen);
+        Assert.Equal("Windows Root", History());
+
+        GazeClick(Find<Button>("Open Page 3"));
+        var pages = Find<Window>("Windows Pages");
+        Assert.True(host.RunUntil(() => pages.IsOpen, 120));
+        Assert.False(root.IsOpen);
+        Assert.Equal("Windows Root,Windows Pages", History());
+        Assert.Equal(2, Find<PanelStepper>("Page Stepper").Index);
+        Assert.True(Find<SubMenuPanel>("Page 3").SceneObject.ActiveSelf);
+
+        GazeClick(Find<Window>("Windows Pages").SceneObject.GetComponentsInChildren<Button>().First(b => b.Name == "Back"));
+        Assert.True(host.RunUntil(() => root.IsOpen, 120));
+        Assert.Equal("Windows Root", History());
+        Assert.Empty(TestGame.Faults(host.Log));
+    }
+}
