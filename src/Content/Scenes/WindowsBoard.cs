@@ -161,6 +161,8 @@ public static class WindowsBoard
         UiKit.Stepper<PanelStepper>(column, "Page Stepper", Vector2.Zero, new Vector2(0, 48), s =>
         {
             s.parentObject = pages.SceneObject;
+            // The page itself says where it is; the stepper's label stays empty.
+            s.valueAdapter = null;
             made = s;
         }).Height(48);
         stepper = made!;
@@ -229,12 +231,16 @@ public static class WindowsBoard
         indicator.bar = indicatorBar.RectTransform;
         indicator.progressText = indicatorText;
         indicator.fullWidth = 380;
-        indicator.SetProgress((int)(current.Value / maximum.Value * 100));
-        slider.onValueChanged.AddListener(v => indicator.SetProgress((int)Math.Round(v / maximum.Value * 100)));
+        indicator.SetProgress(Percent(current.Value, maximum.Value));
+        slider.onValueChanged.AddListener(v => indicator.SetProgress(Percent(v, maximum.Value)));
 
         BackButton(column);
         return window;
     }
+
+    // Rounded as the radial display rounds, so both show the same figure.
+    private static int Percent(float value, float maximum) =>
+        maximum > 0 ? (int)Math.Round(Math.Clamp(value / maximum, 0f, 1f) * 100f, MidpointRounding.ToEven) : 0;
 
     private static PaginationDot Dot(Transform parent, string name, float size, bool lockable = false)
     {

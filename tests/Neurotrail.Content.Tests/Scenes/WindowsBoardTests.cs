@@ -10,10 +10,11 @@ public sealed class WindowsBoardTests : IDisposable
 {
     private readonly TestEngine host;
     private readonly Camera head;
+    private readonly EscapeKey escape = new();
 
     public WindowsBoardTests()
     {
-        host = TestGame.Host();
+        host = TestGame.Host(input: escape);
         host.Start();
         Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
         Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
@@ -88,5 +89,58 @@ public sealed class WindowsBoardTests : IDisposable
         Assert.True(host.RunUntil(() => root.IsOpen, 120));
         Assert.Equal("Windows Root", History());
         Assert.Empty(TestGame.Faults(host.Log));
+    }
+
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.033)]
+    [InlineData(0.5)]
+    public void The_windows_change_at_slow_frame_rates_too(double frame)
+    {
+        var root = Find<Window>("Windows Root");
+        var pages = Find<Window>("Windows Pages");
+
+        Find<Button>("Open Pages").Press();
+        Assert.True(host.RunUntil(() => pages.IsOpen, 60, frame));
+        Assert.False(Find<Canvas>("Windows Root").Enabled);
+        Assert.Equal("Windows Root,Windows Pages", History());
+    }
+
+    [Fact]
+    public void Esc_held_for_frames_goes_back_once_and_at_the_root_asks_to_quit_where_No_stays()
+    {
+        var root = Find<Window>("Windows Root");
+        var pages = Find<Window>("Windows Pages");
+        var quit = Find<QuitGameNotificationWindow>("Windows Quit");
+        Find<Button>("Open Pages").Press();
+        Assert.True(host.RunUntil(() => pages.IsOpen, 60));
+
+        escape.Down = true;
+        host.RunFrames(20);
+        escape.Down = false;
+        host.RunFrames(20);
+        Assert.True(root.IsOpen);
+        Assert.False(quit.IsOpen);
+        Assert.Equal("Windows Root", History());
+
+        escape.Down = true;
+        host.RunFrames(1);
+        escape.Down = false;
+        Assert.True(host.RunUntil(() => quit.IsOpen, 60));
+        Assert.Equal("Windows Root", History());
+
+        Find<Button>("No").Press();
+        Assert.True(host.RunUntil(() => root.IsOpen, 60));
+        Assert.False(quit.IsOpen);
+        Assert.Equal("Windows Root", History());
+        Assert.Empty(TestGame.Faults(host.Log));
+    }
+
+    /// <summary>Esc, held while <see cref="Down"/> is set.</summary>
+    private sealed class EscapeKey : IInputSource
+    {
+        public bool Down { get; set; }
+
+        public void Poll(InputState state) => state.SetKey(Key.Escape, Down);
     }
 }
