@@ -45,7 +45,7 @@ public static class WindowsBoard
         var confirmed = Phrases.Get("windows_confirmed");
         var confirmedWith = Phrases.Get("windows_confirmed_toggle");
         var toggleLabel = Phrases.Get("windows_confirm_toggle");
-        PressButton(column, "Confirm", "windows_confirm").Clicked += () =>
+        PressButton(column, "Show Dialogue", "windows_confirm").Clicked += () =>
             dialogue.ShowWithToggle(on => status.Text = (on ? confirmedWith : confirmed).Value ?? string.Empty, toggleLabel, false);
         UiKit.Label(column, "Hint", string.Empty, Vector2.Zero, Vector2.Zero, 20, TextAnchor.MiddleCenter, UiKit.MutedTextColour)
             .Phrase("windows_hint").Height(28);
@@ -269,7 +269,7 @@ public static class WindowsBoard
         var canvas = UiKit.WorldCanvas("Windows Dialogue", Position - (Vector3.Normalize(Position - Head) * 0.1f), rotation, new Vector2(460, 300));
         var obj = canvas.SceneObject;
         obj.SetActive(false);
-        var panel = UiKit.Panel(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero, UiKit.WidgetColour);
+        var panel = UiKit.Panel(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.98f));
         panel.RectTransform.Stretch();
         var column = UiKit.Column(panel.Transform, "Rows", Vector2.Zero, Vector2.Zero, spacing: 12, padding: 20);
         column.GetComponent<RectTransform>()!.Stretch();

@@ -136,6 +136,29 @@ public sealed class WindowsBoardTests : IDisposable
         Assert.Empty(TestGame.Faults(host.Log));
     }
 
+    [Theory]
+    [InlineData(false, "Confirmed.")]
+    [InlineData(true, "Confirmed, and the progress too.")]
+    public void The_dialogue_shows_over_the_root_and_its_toggle_reaches_the_callback(bool flip, string status)
+    {
+        var dialogue = Find<ConfirmationDialogue>("Windows Dialogue");
+        GazeClick(Find<Button>("Show Dialogue"));
+        Assert.True(dialogue.IsShown);
+        Assert.True(dialogue.SceneObject.ActiveSelf);
+        host.RunFrames(2);
+
+        if (flip)
+        {
+            GazeClick(dialogue.toggle!);
+        }
+
+        GazeClick(dialogue.confirm!);
+
+        Assert.False(dialogue.SceneObject.ActiveSelf);
+        Assert.Equal(status, Find<Text>("Status").Text);
+        Assert.Empty(TestGame.Faults(host.Log));
+    }
+
     /// <summary>Esc, held while <see cref="Down"/> is set.</summary>
     private sealed class EscapeKey : IInputSource
     {
