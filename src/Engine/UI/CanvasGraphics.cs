@@ -1,6 +1,9 @@
 namespace Neurotrail.Engine.UI;
 
-/// <summary>The graphics of a canvas in draw order: depth first, a parent before its children.</summary>
+/// <summary>
+/// The graphics of a canvas in draw order: depth first, a parent before its children. A nested canvas that is
+/// switched off hides everything under it, as an inactive object does.
+/// </summary>
 public static class CanvasGraphics
 {
     public static void Collect(Canvas canvas, List<Graphic> into)
@@ -47,7 +50,8 @@ public static class CanvasGraphics
         for (var i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
-            if (child.SceneObject.ActiveSelf && !child.SceneObject.IsDestroyed)
+            if (child.SceneObject.ActiveSelf && !child.SceneObject.IsDestroyed &&
+                child.SceneObject.GetComponent<Canvas>() is not { Enabled: false })
             {
                 Walk(child, into, blocksRaycasts, blocks);
             }

@@ -125,6 +125,9 @@ public class RaycastTests
         hidden.SceneObject.SetActive(false);
         var disabled = UiHost.Child<Image>(canvas.Transform, "Disabled", Vector2.Zero, new Vector2(200, 100));
         disabled.Enabled = false;
+        var nested = UiHost.Child<RectTransform>(canvas.Transform, "Switched-off canvas", Vector2.Zero, new Vector2(200, 100));
+        nested.AddComponent<Canvas>().Enabled = false;
+        var underNested = UiHost.Child<Image>(nested.Transform, "Under it", Vector2.Zero, new Vector2(200, 100));
         UiHost.Child<Image>(UiHost.WorldCanvas("No raycaster", new Vector3(0, 0, 3), raycaster: false).Transform, "Unseen", Vector2.Zero, new Vector2(200, 100));
         var reversed = UiHost.WorldCanvas("Reversed", new Vector3(0, 0, 4));
         reversed.Transform.LocalRotation = MathX.Euler(0, 180, 0);
@@ -134,6 +137,12 @@ public class RaycastTests
         ui.Events.RaycastAll(Vector3.Zero, Vector3.UnitZ, results);
 
         Assert.Empty(results);
+        var drawn = new List<Graphic>();
+        CanvasGraphics.Collect(canvas, drawn);
+        Assert.DoesNotContain(underNested, drawn);
+        nested.GetComponent<Canvas>()!.Enabled = true;
+        CanvasGraphics.Collect(canvas, drawn);
+        Assert.Contains(underNested, drawn);
     }
 
     [Theory]
