@@ -53,6 +53,7 @@ public static class StartScene
         OptionsPanel.Build();
         StartDoors.Build(head);
         BackendDeskPanel.Build();
+        KeyboardPanel.Build();
         Voice(head);
     }
 
