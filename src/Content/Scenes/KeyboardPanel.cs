@@ -37,8 +37,11 @@ public static class KeyboardPanel
         UiKit.LabelOf(edit).Phrase("keyboard_edit");
         edit.AddComponent<LayoutElement>().preferredWidth = 200;
 
-        var keys = UiKit.Column(column.Transform, "Keyboard", Vector2.Zero, Vector2.Zero, spacing: 8, padding: 0);
-        keys.AddComponent<LayoutElement>().flexibleHeight = 1;
+        // The keys' area keeps its place while the keyboard is closed, so the hint stays at the bottom.
+        var area = UiKit.Element(column.Transform, "Keys Area", Vector2.Zero, Vector2.Zero);
+        area.AddComponent<LayoutElement>().flexibleHeight = 1;
+        var keys = UiKit.Column(area.Transform, "Keyboard", Vector2.Zero, Vector2.Zero, spacing: 8, padding: 0);
+        keys.GetComponent<RectTransform>()!.Stretch();
         var keyboard = keys.AddComponent<Keyboard>();
         keyboard.root = keys;
         keyboard.rowTemplate = RowTemplate(canvas.Transform);

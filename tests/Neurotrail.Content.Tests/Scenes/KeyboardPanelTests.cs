@@ -52,8 +52,8 @@ public sealed class KeyboardPanelTests : IDisposable
     public void The_name_panels_keyboard_types_into_its_field_by_gaze_and_by_the_computers_keys()
     {
         var keyboard = SceneOrganiser.Instance.GetUnique<Keyboard>()!;
-        var field = keyboard.Transform.Parent!.GetComponentInChildren<InputField>()!;
-        var edit = keyboard.Transform.Parent!.Find("Name Row")!.Find("Edit")!.SceneObject.GetComponent<Button>()!;
+        var field = keyboard.Transform.Parent!.Parent!.GetComponentInChildren<InputField>()!;
+        var edit = keyboard.Transform.Parent!.Parent!.Find("Name Row")!.Find("Edit")!.SceneObject.GetComponent<Button>()!;
         Assert.False(keyboard.SceneObject.ActiveSelf);
 
         GazeClick(edit);
