@@ -54,6 +54,7 @@ public static class StartScene
         StartDoors.Build(head);
         BackendDeskPanel.Build();
         WindowsBoard.Build();
+        KeyboardPanel.Build();
         Voice(head);
     }
 
