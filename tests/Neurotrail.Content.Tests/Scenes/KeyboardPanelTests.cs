@@ -10,41 +10,17 @@ namespace Neurotrail.Content.Tests.Scenes;
 public sealed class KeyboardPanelTests : IDisposable
 {
     private readonly KeyScript keys = new();
-    private readonly TestEngine host;
-    private readonly Camera head;
+    private readonly FirstRoom room;
 
-    public KeyboardPanelTests()
-    {
-        host = TestGame.Host(input: keys);
-        host.Start();
-        Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
-        host.RunFrames(3);
-        head = Camera.Main!;
-    }
+    public KeyboardPanelTests() => room = new FirstRoom(input: keys);
 
-    public void Dispose()
-    {
-        try
-        {
-            host.Dispose();
-        }
-        finally
-        {
-            Scheduler.Kill();
-        }
-    }
+    private TestEngine host => room.Host;
 
-    /// <summary>Turns the head to look at a widget's centre and clicks there, as the gaze does.</summary>
-    private void GazeClick(Component widget)
-    {
-        Canvas.ForceUpdateCanvases();
-        var centre = widget.Transform.TransformPoint(new Vector3(widget.GetComponent<RectTransform>()!.Rect.Centre, 0));
-        head.Transform.Rotation = MathX.LookRotation(centre - head.Transform.Position, Vector3.UnitY);
-        var module = EventSystem.Current!.GetComponent<PointerInputModule>()!;
-        module.Process(EventSystem.Current, Neurotrail.Engine.Input.ScreenSize * 0.5f, true, true, false);
-        module.Process(EventSystem.Current, Neurotrail.Engine.Input.ScreenSize * 0.5f, false, false, true);
-    }
+    private Camera head => room.Head;
+
+    public void Dispose() => room.Dispose();
+
+    private void GazeClick(Component widget) => room.GazeClick(widget);
 
     private static KeyButton KeyOf(Keyboard keyboard, Key code) => keyboard.buttons.Single(b => b.KeyCode == code);
 

@@ -8,64 +8,20 @@ namespace Neurotrail.Content.Tests.Scenes;
 
 public sealed class WindowsBoardTests : IDisposable
 {
-    private readonly TestEngine host;
-    private readonly Camera head;
+    private readonly FirstRoom room;
     private readonly EscapeKey escape = new();
 
-    public WindowsBoardTests()
-    {
-        host = TestGame.Host(input: escape);
-        host.Start();
-        Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
-        host.RunFrames(30);
-        head = Camera.Main!;
-    }
+    public WindowsBoardTests() => room = new FirstRoom(input: escape, settleFrames: 30);
 
-    public void Dispose()
-    {
-        try
-        {
-            host.Dispose();
-        }
-        finally
-        {
-            Scheduler.Kill();
-        }
-    }
+    private TestEngine host => room.Host;
 
-    private static T Find<T>(string name) where T : Component =>
-        Find(SceneManager.GetActiveScene().GetRootObjects(), name)!.GetComponent<T>()!;
+    private Camera head => room.Head;
 
-    private static SceneObject? Find(IEnumerable<SceneObject> objects, string name)
-    {
-        foreach (var obj in objects)
-        {
-            if (obj.Name == name)
-            {
-                return obj;
-            }
+    public void Dispose() => room.Dispose();
 
-            var inner = Find(obj.Transform.Children.Select(c => c.SceneObject), name);
-            if (inner is not null)
-            {
-                return inner;
-            }
-        }
+    private static T Find<T>(string name) where T : Component => FirstRoom.Find<T>(name);
 
-        return null;
-    }
-
-    // Looks at the widget's centre and clicks there.
-    private void GazeClick(Component widget)
-    {
-        Canvas.ForceUpdateCanvases();
-        var centre = widget.Transform.TransformPoint(new Vector3(widget.GetComponent<RectTransform>()!.Rect.Centre, 0));
-        head.Transform.Rotation = MathX.LookRotation(centre - head.Transform.Position, Vector3.UnitY);
-        var module = EventSystem.Current!.GetComponent<PointerInputModule>()!;
-        module.Process(EventSystem.Current, Neurotrail.Engine.Input.ScreenSize * 0.5f, true, true, false);
-        module.Process(EventSystem.Current, Neurotrail.Engine.Input.ScreenSize * 0.5f, false, false, true);
-    }
+    private void GazeClick(Component widget) => room.GazeClick(widget);
 
     private static string History() =>
         string.Join(",", Find<WindowController>("Window Controller").History.Reverse().Select(w => w.Name));
