@@ -116,7 +116,7 @@ public sealed class EffectDrawer : IDisposable
         }
 
         var tint = effect.DrawMaterial?.Color ?? GameColor.White;
-        var toWorld = effect.Transform.LocalToWorld;
+        var toWorld = effect.simulationSpace == ParticleSimulationSpace.World ? Matrix4x4.Identity : effect.Transform.LocalToWorld;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         Rlgl.DrawRenderBatchActive();
