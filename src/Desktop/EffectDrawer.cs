@@ -6,8 +6,8 @@ using GameColor = Neurotrail.Engine.Color;
 namespace Neurotrail.Desktop;
 
 /// <summary>
-/// Draws line renderers as camera-facing bands and particles as camera-facing soft dots, unlit, in the material's
-/// colour times their own (alpha included). Called inside the transparent pass, so blending is already on.
+/// Draws line renderers as camera-facing bands, particles as camera-facing soft dots and sprites as flat quads, unlit,
+/// in the material's colour times their own (alpha included). Called inside the transparent pass, so blending is already on.
 /// </summary>
 public sealed class EffectDrawer : IDisposable
 {
@@ -116,7 +116,7 @@ public sealed class EffectDrawer : IDisposable
         }
 
         var tint = effect.DrawMaterial?.Color ?? GameColor.White;
-        var toWorld = effect.Transform.LocalToWorld;
+        var toWorld = effect.simulationSpace == ParticleSimulationSpace.World ? Matrix4x4.Identity : effect.Transform.LocalToWorld;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         Rlgl.DrawRenderBatchActive();
@@ -146,6 +146,31 @@ public sealed class EffectDrawer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A sprite's quad, both sides, in its clamped colour.</summary>
+    public void Draw(SpriteRenderer sprite)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        sprite.GetWorldCorners(corners);
+        var colour = RaylibSpace.ToRaylib(sprite.DrawColor);
+        if (colour.A == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(0);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Vertex(corners[0], colour, 0, 1);
+        Vertex(corners[1], colour, 1, 1);
+        Vertex(corners[2], colour, 1, 0);
+        Vertex(corners[3], colour, 0, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -17,8 +17,11 @@ public sealed class MeshCache : IDisposable
 
     public int Count => entries.Count;
 
-    /// <summary>The uploaded mesh for <paramref name="mesh"/>; false for a mesh without triangles.</summary>
-    public bool TryGet(GameMesh mesh, out Mesh uploaded)
+    /// <summary>The uploaded mesh for <paramref name="mesh"/>'s first sub-mesh; false for one without triangles.</summary>
+    public bool TryGet(GameMesh mesh, out Mesh uploaded) => TryGet(mesh, 0, out uploaded);
+
+    /// <summary>The uploaded sub-mesh <paramref name="subMesh"/> of <paramref name="mesh"/>; false for one without triangles.</summary>
+    public bool TryGet(GameMesh mesh, int subMesh, out Mesh uploaded)
     {
         if (!entries.TryGetValue(mesh, out var entry) || entry.Version != mesh.Version)
         {
@@ -33,8 +36,15 @@ public sealed class MeshCache : IDisposable
         }
 
         entry.LastUsed = frame;
-        uploaded = entry.Mesh;
-        return entry.Valid;
+        if ((uint)subMesh >= (uint)entry.Parts.Length)
+        {
+            uploaded = default;
+            return false;
+        }
+
+        var part = entry.Parts[subMesh];
+        uploaded = part.Mesh;
+        return part.Valid;
     }
 
     /// <summary>Counts a frame and releases meshes nothing drew for a while.</summary>
@@ -73,12 +83,22 @@ public sealed class MeshCache : IDisposable
         entries.Clear();
     }
 
-    private static unsafe Entry Upload(GameMesh source)
+    private static Entry Upload(GameMesh source)
     {
-        var data = RaylibSpace.Convert(source);
+        var parts = new Part[source.SubMeshCount];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i] = Upload(source.SubMeshCount == 1 ? RaylibSpace.Convert(source) : RaylibSpace.Convert(source, i));
+        }
+
+        return new Entry(parts, source.Version);
+    }
+
+    private static unsafe Part Upload(ConvertedMesh data)
+    {
         if (data.TriangleCount == 0)
         {
-            return new Entry(default, source.Version, false);
+            return new Part(default, false);
         }
 
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
@@ -95,24 +115,27 @@ public sealed class MeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
-        return new Entry(mesh, source.Version, true);
+        return new Part(mesh, true);
     }
 
     private static void Release(Entry entry)
     {
-        if (entry.Valid)
+        foreach (var part in entry.Parts)
         {
-            Raylib.UnloadMesh(entry.Mesh);
+            if (part.Valid)
+            {
+                Raylib.UnloadMesh(part.Mesh);
+            }
         }
     }
 
-    private sealed class Entry(Mesh mesh, int version, bool valid)
+    private readonly record struct Part(Mesh Mesh, bool Valid);
+
+    private sealed class Entry(Part[] parts, int version)
     {
-        public Mesh Mesh { get; } = mesh;
+        public Part[] Parts { get; } = parts;
 
         public int Version { get; } = version;
-
-        public bool Valid { get; } = valid;
 
         public int LastUsed { get; set; }
     }

@@ -34,12 +34,16 @@ public static class RaylibSpace
     /// front-facing (counter-clockwise seen from the side the normal points to). Meshes with more corners than
     /// 16-bit indices can address are unrolled into plain triangle lists.
     /// </summary>
-    public static ConvertedMesh Convert(Mesh mesh)
+    public static ConvertedMesh Convert(Mesh mesh) => Convert(mesh, mesh.Triangles);
+
+    /// <summary>One sub-mesh of <paramref name="mesh"/> as <see cref="Convert(Mesh)"/> makes it: every corner, that run's triangles.</summary>
+    public static ConvertedMesh Convert(Mesh mesh, int subMesh) => Convert(mesh, mesh.GetTriangles(subMesh));
+
+    private static ConvertedMesh Convert(Mesh mesh, ReadOnlySpan<int> tris)
     {
         var src = mesh.Vertices;
         var normals = mesh.Normals;
         var uv = mesh.Uv;
-        var tris = mesh.Triangles;
         var indexed = src.Length <= ushort.MaxValue + 1;
         var whole = tris.Length - (tris.Length % 3);
         var count = indexed ? src.Length : whole;

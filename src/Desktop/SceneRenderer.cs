@@ -7,8 +7,8 @@ namespace Neurotrail.Desktop;
 
 /// <summary>
 /// Draws the loaded scenes through every enabled camera in ascending depth: each camera clears as its flags say,
-/// then draws what its culling mask lets through, opaque surfaces first, then transparent ones, text, lines and
-/// particles back to front with alpha blending and without depth writes. While XR rendering is on the view is drawn
+/// then draws what its culling mask lets through, opaque surfaces first (a mesh sub-mesh by sub-mesh, each with its
+/// renderer's material slot), then transparent ones, sprites, text, lines and particles back to front with alpha blending and without depth writes. While XR rendering is on the view is drawn
 /// twice, side by side: the left eye in the window's left half, the right eye in its right half, each camera moved
 /// half the eye separation to its side and each half with its own aspect.
 /// </summary>
@@ -174,17 +174,26 @@ public sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                var material = mr.DrawMaterial;
-                if (material is not null && (material.Transparent || material.Color.A < 1f))
+                // One draw per sub-mesh, each with its slot's material; transparent ones wait for the blended pass.
+                var parts = mr.mesh.SubMeshCount;
+                for (var part = 0; part < parts; part++)
                 {
-                    var centre = (mr.mesh.BoundsMin + mr.mesh.BoundsMax) * 0.5f;
-                    var world = Vector3.Transform(centre, r.Transform.LocalToWorld);
-                    transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(world, eyeGame)));
+                    var material = mr.GetDrawMaterial(part);
+                    if (material is not null && (material.Transparent || material.Color.A < 1f))
+                    {
+                        var centre = (mr.mesh.BoundsMin + mr.mesh.BoundsMax) * 0.5f;
+                        var world = Vector3.Transform(centre, r.Transform.LocalToWorld);
+                        transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(world, eyeGame), part));
+                    }
+                    else
+                    {
+                        DrawMesh(mr, material, part);
+                    }
                 }
-                else
-                {
-                    DrawMesh(mr, material);
-                }
+            }
+            else if (r is SpriteRenderer sprite)
+            {
+                transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(sprite.Transform.Position, eyeGame)));
             }
             else if (r is TextMesh tm)
             {
@@ -210,7 +219,11 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (draw.Renderer is MeshRenderer mr)
                 {
-                    DrawMesh(mr, mr.DrawMaterial);
+                    DrawMesh(mr, mr.GetDrawMaterial(draw.SubMesh), draw.SubMesh);
+                }
+                else if (draw.Renderer is SpriteRenderer sprite)
+                {
+                    effects.Draw(sprite);
                 }
                 else if (draw.Renderer is TextMesh tm)
                 {
@@ -242,9 +255,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(DefaultNear, DefaultFar);
     }
 
-    private void DrawMesh(MeshRenderer renderer, Neurotrail.Engine.Material? material)
+    private void DrawMesh(MeshRenderer renderer, Neurotrail.Engine.Material? material, int subMesh)
     {
-        if (!meshes.TryGet(renderer.mesh!, out var gpu))
+        if (!meshes.TryGet(renderer.mesh!, subMesh, out var gpu))
         {
             return;
         }
@@ -271,7 +284,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private readonly record struct TransparentDraw(Renderer Renderer, float DistanceSquared)
+    private readonly record struct TransparentDraw(Renderer Renderer, float DistanceSquared, int SubMesh = 0)
     {
         // A cached delegate: sorting through an IComparer would make a new one on every call.
         public static readonly Comparison<TransparentDraw> BackToFront = Compare;

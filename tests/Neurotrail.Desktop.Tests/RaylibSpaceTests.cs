@@ -88,6 +88,25 @@ public sealed class RaylibSpaceTests
         Assert.Equal(new Vector4(-1, 2, 3, 1), new Vector4(model.M14, model.M24, model.M34, model.M44));
     }
 
+    [Theory]
+    [InlineData(0, new ushort[] { 0, 2, 1 })]
+    [InlineData(1, new ushort[] { 0, 3, 2, 1, 3, 0 })]
+    public void A_sub_mesh_keeps_every_corner_and_only_its_own_rewound_triangles(int subMesh, ushort[] indices)
+    {
+        var mesh = new Mesh(
+            "Two Parts",
+            [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0)],
+            new Vector3[4],
+            new Vector2[4],
+            [[0, 1, 2], [0, 2, 3, 1, 0, 3]]);
+
+        var part = RaylibSpace.Convert(mesh, subMesh);
+
+        Assert.Equal(4, part.VertexCount);
+        Assert.Equal(indices, part.Indices);
+        Assert.Equal(9, RaylibSpace.Convert(mesh).Indices!.Length);
+    }
+
     private static Vector3 Position(ConvertedMesh m, int i) => new(m.Positions[i * 3], m.Positions[(i * 3) + 1], m.Positions[(i * 3) + 2]);
 
     private static Vector3 Normal(ConvertedMesh m, int i) => new(m.Normals[i * 3], m.Normals[(i * 3) + 1], m.Normals[(i * 3) + 2]);

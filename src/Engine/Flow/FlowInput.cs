@@ -5,11 +5,13 @@ public sealed class FlowInput : FlowPort
 {
     private readonly Func<FlowRun, FlowOutput?> action;
 
-    internal FlowInput(FlowNode node, string name, Func<FlowRun, FlowOutput?> action)
-        : base(node, name)
+    internal FlowInput(FlowNode node, string name, string id, Func<FlowRun, FlowOutput?> action)
+        : base(node, name, id)
     {
         this.action = action;
     }
+
+    public override FlowPortKind Kind => FlowPortKind.FlowInput;
 
     internal FlowOutput? Enter(FlowRun flow) => action(flow);
 }

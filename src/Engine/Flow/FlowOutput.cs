@@ -5,10 +5,12 @@ public sealed class FlowOutput : FlowPort
 {
     private readonly List<FlowInput> connections = [];
 
-    internal FlowOutput(FlowNode node, string name)
-        : base(node, name)
+    internal FlowOutput(FlowNode node, string name, string id)
+        : base(node, name, id)
     {
     }
+
+    public override FlowPortKind Kind => FlowPortKind.FlowOutput;
 
     /// <summary>The inputs a flow leaving here enters, in order; none ends the flow here.</summary>
     public IReadOnlyList<FlowInput> Connections => connections;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Neurotrail.Engine;
 
-/// <summary>One live particle, in its effect's own space.</summary>
+/// <summary>One live particle, in its effect's simulation space (its own, or the world's).</summary>
 public struct Particle
 {
     public Vector3 Position { readonly get; internal set; }
@@ -18,6 +18,9 @@ public struct Particle
 
     /// <summary>Its size when emitted, in world units.</summary>
     public float StartSize { readonly get; internal set; }
+
+    /// <summary>Its colour when emitted, drawn by the colour over its life.</summary>
+    public Color StartColor { readonly get; internal set; }
 
     /// <summary>How far through its life it is, 0 to 1.</summary>
     public readonly float NormalizedAge => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;

@@ -86,6 +86,36 @@ public static class Physics
         return count;
     }
 
+    /// <summary>
+    /// The nearest collider a sphere of <paramref name="radius"/> swept along <paramref name="ray"/> meets within
+    /// <paramref name="maxDistance"/>, with the hit's point, the surface normal and the distance travelled. As with a
+    /// ray, a collider the sphere already touches at the start is not hit (a mover's own collider never stops it).
+    /// </summary>
+    public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        hit = default;
+        if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f) || !(radius >= 0f))
+        {
+            return false;
+        }
+
+        var found = false;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            if (Counts(collider, layerMask, includeTriggers) &&
+                collider.SphereCastShape(ray.Origin, ray.Direction, radius, found ? hit.Distance : maxDistance, out var candidate) &&
+                candidate.Distance > 0f && (!found || candidate.Distance < hit.Distance))
+            {
+                hit = candidate;
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
     internal static void Register(Collider collider)
     {
         if (!Colliders.Contains(collider))

@@ -2,16 +2,34 @@ using System.Numerics;
 
 namespace Neurotrail.Engine;
 
-/// <summary>A triangle mesh: positions, normals, texture coordinates and clockwise-front triangles (left-handed).</summary>
+/// <summary>
+/// A triangle mesh: positions, normals, texture coordinates and clockwise-front triangles (left-handed). Its triangles
+/// fall into sub-meshes, runs of the triangle list each drawn with a material slot of its renderer; a mesh made from
+/// one list has one sub-mesh.
+/// </summary>
 public sealed class Mesh
 {
+    private readonly SubMesh[] subMeshes;
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
+        : this(name, vertices, normals, uv, triangles, [new SubMesh(0, triangles.Length)])
+    {
+    }
+
+    /// <summary>A mesh of several sub-meshes over shared corners: one triangle list per sub-mesh, in slot order.</summary>
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[][] subMeshTriangles)
+        : this(name, vertices, normals, uv, Concat(subMeshTriangles, out var runs), runs)
+    {
+    }
+
+    private Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles, SubMesh[] runs)
     {
         Name = name;
         Vertices = vertices;
         Normals = normals;
         Uv = uv;
         Triangles = triangles;
+        subMeshes = runs;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var v in vertices)
@@ -34,6 +52,9 @@ public sealed class Mesh
 
     public int[] Triangles { get; }
 
+    /// <summary>How many sub-meshes the triangles fall into.</summary>
+    public int SubMeshCount => subMeshes.Length;
+
     public Vector3 BoundsMin { get; }
 
     public Vector3 BoundsMax { get; }
@@ -42,4 +63,35 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>Where sub-mesh <paramref name="index"/> lies in <see cref="Triangles"/>.</summary>
+    public SubMesh GetSubMesh(int index) => subMeshes[index];
+
+    /// <summary>The triangle corners of sub-mesh <paramref name="index"/>.</summary>
+    public ReadOnlySpan<int> GetTriangles(int index)
+    {
+        var run = subMeshes[index];
+        return Triangles.AsSpan(run.IndexStart, run.IndexCount);
+    }
+
+    private static int[] Concat(int[][] lists, out SubMesh[] runs)
+    {
+        ArgumentNullException.ThrowIfNull(lists);
+        if (lists.Length == 0)
+        {
+            throw new ArgumentException("A mesh has at least one sub-mesh", nameof(lists));
+        }
+
+        runs = new SubMesh[lists.Length];
+        var all = new int[lists.Sum(l => l.Length)];
+        var at = 0;
+        for (var i = 0; i < lists.Length; i++)
+        {
+            lists[i].CopyTo(all, at);
+            runs[i] = new SubMesh(at, lists[i].Length);
+            at += lists[i].Length;
+        }
+
+        return all;
+    }
 }

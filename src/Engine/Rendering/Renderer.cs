@@ -1,13 +1,26 @@
 namespace Neurotrail.Engine;
 
-/// <summary>The base of everything drawn in the 3D view.</summary>
+/// <summary>
+/// The base of everything drawn in the 3D view. A renderer has material slots (one per sub-mesh of a mesh; one
+/// by default): each holds a material shared with other renderers until the renderer asks for its own copy, through
+/// <see cref="Material"/> (slot 0) or <see cref="Materials"/> (every slot). Own copies are made once and kept.
+/// </summary>
 public abstract class Renderer : Behaviour
 {
-    private Material? instance;
-    private Material[]? instances;
+    private Material?[] slots = [null];
+    private bool[] own = [false];
 
-    /// <summary>The material as authored, shared with every renderer that uses it.</summary>
-    public Material? sharedMaterial;
+    /// <summary>Slot 0's material as authored, shared with every renderer that uses it; setting it drops an own copy.</summary>
+    public Material? sharedMaterial
+    {
+        get => slots.Length > 0 ? slots[0] : null;
+        set
+        {
+            EnsureSlot();
+            slots[0] = value;
+            own[0] = false;
+        }
+    }
 
     /// <summary>Layer order among transparent drawables: higher draws later.</summary>
     public int sortingOrder;
@@ -15,38 +28,62 @@ public abstract class Renderer : Behaviour
     /// <summary>The sorting layer (an id from <see cref="SortingLayer"/>): layers sort before the order within them.</summary>
     public int sortingLayerID;
 
-    /// <summary>This renderer's own material: made from the shared one on first use and kept.</summary>
+    /// <summary>How many material slots the renderer has.</summary>
+    public int MaterialCount => slots.Length;
+
+    /// <summary>Slot 0's own material: made from the shared one on first use and kept; setting makes it the own one.</summary>
     public Material Material
     {
         get
         {
-            if (instance is null)
-            {
-                instance = new Material(sharedMaterial ?? new Material("Default", Color.White));
-                sharedMaterial = instance;
-            }
-
-            return instance;
+            EnsureSlot();
+            return Own(0);
         }
         set
         {
-            instance = value;
-            sharedMaterial = value;
+            EnsureSlot();
+            slots[0] = value;
+            own[0] = true;
         }
     }
 
-    /// <summary>This renderer's own material copies, one per material slot.</summary>
+    /// <summary>
+    /// The materials of every slot as a copy of the list, shared ones as they are; setting replaces the slots (as many
+    /// as given) with these shared materials and forgets own copies.
+    /// </summary>
+    public Material?[] SharedMaterials
+    {
+        get => (Material?[])slots.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            slots = (Material?[])value.Clone();
+            own = new bool[slots.Length];
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material copies, one per slot, made from the shared ones on first use and kept: the same
+    /// list every time, so changing an entry's colour changes this renderer alone. Setting replaces the slots (as many
+    /// as given) with these materials as the renderer's own.
+    /// </summary>
     public Material[] Materials
     {
         get
         {
-            var own = Material;
-            if (instances is null || !ReferenceEquals(instances[0], own))
+            for (var i = 0; i < slots.Length; i++)
             {
-                instances = [own];
+                Own(i);
             }
 
-            return instances;
+            return slots!;
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            slots = (Material?[])value.Clone();
+            own = new bool[slots.Length];
+            Array.Fill(own, true);
         }
     }
 
@@ -57,10 +94,34 @@ public abstract class Renderer : Behaviour
         set => sortingLayerID = SortingLayer.NameToID(value);
     }
 
-    /// <summary>The material drawn with: the instance when there is one, else the shared one.</summary>
-    public Material? DrawMaterial => instance ?? sharedMaterial;
+    /// <summary>The material slot 0 is drawn with: the own copy when there is one, else the shared one.</summary>
+    public Material? DrawMaterial => sharedMaterial;
+
+    /// <summary>The material a slot is drawn with; slots past the last draw with the last one (none without slots).</summary>
+    public Material? GetDrawMaterial(int slot) =>
+        slots.Length == 0 ? null : slots[Math.Clamp(slot, 0, slots.Length - 1)];
 
     protected internal override void OnActivate() => RenderWorld.Add(this);
 
     protected internal override void OnDeactivate() => RenderWorld.Remove(this);
+
+    private Material Own(int slot)
+    {
+        if (!own[slot] || slots[slot] is null)
+        {
+            slots[slot] = new Material(slots[slot] ?? new Material("Default", Color.White));
+            own[slot] = true;
+        }
+
+        return slots[slot]!;
+    }
+
+    private void EnsureSlot()
+    {
+        if (slots.Length == 0)
+        {
+            slots = [null];
+            own = [false];
+        }
+    }
 }

@@ -100,10 +100,17 @@ public sealed class ParticleMotionTests : IDisposable
         Assert.Equal(0, puff.ParticleCount);
     }
 
-    [Fact]
-    public void A_steady_fountain_allocates_nothing_per_frame()
+    [Theory]
+    [InlineData(ParticleSimulationSpace.Local, false)]
+    [InlineData(ParticleSimulationSpace.World, true)]
+    public void A_steady_fountain_allocates_nothing_per_frame(ParticleSimulationSpace space, bool twoColours)
     {
         var fountain = Effect("Fountain");
+        fountain.simulationSpace = space;
+        fountain.startColor = twoColours ? new ParticleColor(Color.Red, Color.Yellow) : Color.White;
+        fountain.bursts = [new ParticleBurst(0f, 3)];
+        fountain.duration = 0.5f;
+        fountain.Transform.Position = new Vector3(1, 2, 3);
         fountain.startLifetime = 1f;
         fountain.emissionRate = 200f;
         fountain.gravityModifier = 1f;
@@ -115,6 +122,6 @@ public sealed class ParticleMotionTests : IDisposable
         host.RunFrames(60, 1.0 / 60);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.InRange(fountain.ParticleCount, 190, 210);
+        Assert.InRange(fountain.ParticleCount, 196, 216); // the rate, and a burst every half second
     }
 }

@@ -223,6 +223,30 @@ public sealed class PhysicsQueryTests : IDisposable
         Assert.Equal(0, Engine.Physics.SphereCast(ray, 0.5f, Span<RaycastHit>.Empty, 100f));
     }
 
+    [Theory]
+    [InlineData(10f, "Near ball")]
+    [InlineData(4f, null)]
+    public void The_nearest_sphere_cast_meets_the_first_collider_ahead_and_not_its_own(float maxDistance, string? expected)
+    {
+        var origin = new Vector3(0, 5, 0);
+        var ray = new Ray(origin, Vector3.UnitZ);
+        var own = Make(Shape.StretchedBall, origin, "Own body"); // touched at the start: passed through
+        var near = Make(Shape.StretchedBall, origin + new Vector3(0, 0, 8), "Near ball");
+        near.Transform.LocalScale = Vector3.One;
+        Make(Shape.Cube, origin + new Vector3(0, 0, 12), "Far cube");
+
+        var found = Engine.Physics.SphereCast(ray, 1f, out var hit, maxDistance);
+
+        Assert.Equal(expected, found ? hit.Collider.Name : null);
+        Assert.NotSame(own, hit.Collider);
+        if (found)
+        {
+            Assert.Equal(6.5f, hit.Distance, 3); // ball radius 0.5 plus the swept 1
+            AssertNear(-Vector3.UnitZ, hit.Normal);
+            AssertNear(origin + new Vector3(0, 0, 7.5f), hit.Point);
+        }
+    }
+
     [Fact]
     public void Queries_allocate_nothing()
     {
@@ -241,6 +265,7 @@ public sealed class PhysicsQueryTests : IDisposable
         {
             Engine.Physics.Raycast(ray, out _, 100f, 1);
             Engine.Physics.SphereCast(ray, 2f, hits, 100f);
+            Engine.Physics.SphereCast(ray, 2f, out _, 100f);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
