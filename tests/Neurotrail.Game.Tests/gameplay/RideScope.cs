@@ -30,6 +30,9 @@ internal sealed class RideScope : IDisposable
     public RideScope(Action<RideScope>? build = null, int points = 8, bool playing = true, float start = 0f,
         bool withRegistry = true, Action<SplineEvents>? configureRegistry = null)
     {
+        NextStage = Stage("Next");
+        MenuStage = Stage("Menu");
+        AgainStage = Stage("Again");
         engine = new EngineScope(
             scene =>
             {
@@ -115,9 +118,6 @@ internal sealed class RideScope : IDisposable
         engine.Host.AllowLog(LogLevel.Error, RemoteListFailed);
         engine.Host.AllowLog(LogLevel.Error, RemoteListNull);
         Stages.onLoadStage += s => Loads.Add(s.Name);
-        NextStage = Stage("Next");
-        MenuStage = Stage("Menu");
-        AgainStage = Stage("Again");
     }
 
     public TimeSystem Time { get; private set; } = null!;
