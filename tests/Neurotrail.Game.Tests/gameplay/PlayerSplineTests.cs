@@ -12,6 +12,8 @@ public sealed class PlayerSplineTests
     [InlineData("pause resume", 10f, 10f)]
     [InlineData("scale 0.5", 5f, 10f)]
     [InlineData("scale 0.5 pause resume", 5f, 10f)]
+    [InlineData("pause scale 0.5", 0f, 10f)] // a scale changed in a pause waits for the resume
+    [InlineData("pause scale 0.5 resume", 5f, 10f)]
     [InlineData("pause speed 4", 4f, 4f)] // a write reaches the follower during a pause
     [InlineData("pause speed 0 resume", 0f, 0f)]
     [InlineData("speed 3 speed 7 scale 2", 14f, 7f)]

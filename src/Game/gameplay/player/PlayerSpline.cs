@@ -112,11 +112,12 @@ public class PlayerSpline : FiberBehaviour, TimeSystem.TimeClient
         }
     }
 
+    /// <summary>The follower rides at <see cref="Speed"/> times the new scale; a scale changed during a pause waits for the resume.</summary>
     public void OnTimeScaleChanged(float timeScale)
     {
         if (controller is not null)
         {
-            controller.Speed = speed * timeScale;
+            controller.Speed = timeGroup is { IsPaused: true } ? 0f : speed * timeScale;
         }
     }
 
