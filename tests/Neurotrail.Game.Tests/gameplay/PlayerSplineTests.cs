@@ -1,5 +1,4 @@
 using GameFramework;
-using GameFramework.Scheduling;
 using Neurotrail.Engine;
 using Player;
 
@@ -151,5 +150,37 @@ public sealed class PlayerSplineTests
         Assert.Equal((withLast ? 100f : 150f) - start, max.Value, 3);
         Assert.Equal(level.Follower.AbsolutePosition - start, current.Value, 3);
         Assert.True(current.Value > 10f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // made while paused: the resume still gives back the speed it was set to ride at
+    public void Another_follower_with_the_pause_holder_stands_still_through_a_pause(bool madeWhilePaused)
+    {
+        using var level = new RideScope(withRegistry: false, playing: false);
+        level.Ready();
+        if (madeWhilePaused)
+        {
+            level.Game.Pause();
+        }
+
+        var obj = new SceneObject("Drifter");
+        obj.SetActive(false);
+        var drifter = obj.AddComponent<SplineFollower>();
+        drifter.Spline = level.Path;
+        drifter.Speed = 3f;
+        var holder = obj.AddComponent<SplineControllerPause>();
+        obj.SetActive(true);
+        Assert.True(level.Host.RunUntil(() => holder.InitialisationPromise?.IsDone == true, 10, RideScope.Frame));
+
+        level.Game.Pause();
+        Assert.True(holder.Paused);
+        level.Run(1);
+        Assert.Equal(0f, drifter.Speed);
+        var stood = drifter.AbsolutePosition;
+        level.Run(1);
+        Assert.Equal(stood, drifter.AbsolutePosition);
+        level.Game.Resume();
+        Assert.Equal(3f, drifter.Speed);
     }
 }

@@ -135,6 +135,28 @@ public sealed class SplineEventsTests
     }
 
     [Fact]
+    public void A_timed_event_set_to_fire_on_enable_fires_once_per_enabling()
+    {
+        TimedEvent timed = null!;
+        using var level = new RideScope(l =>
+        {
+            timed = Timed(out _, "Wake", useGameTimer: false);
+            timed.delay = 0.5f;
+            timed.triggerOnEnable = true;
+            timed.Enabled = false;
+        });
+        level.Ready();
+
+        timed.Enabled = true;
+        level.Run(0.2);
+        timed.Enabled = false;
+        timed.Enabled = true;
+        level.Run(1);
+
+        Assert.Equal(2, level.Log.Messages.Count(m => m == "Spline Event: Wake Timer"));
+    }
+
+    [Fact]
     public void A_position_event_the_rig_already_passed_fires_on_its_first_check_and_once()
     {
         var fired = new List<int>();
