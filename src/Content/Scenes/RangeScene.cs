@@ -10,9 +10,10 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// The practice range: where the gaze camera is tried out. A row of dwell targets close by, a pillar that hides a
-/// target from the ray beside one that glows through its pillar, far drones for lock-on, and a pause button below
-/// the view with a Resume target beside the row. The head carries the target camera, the shooter and the lock-on
-/// camera; the HUD shows the reticle, the dwell fill, the energy bar and the lock-on frame.
+/// target from the ray beside one that glows through its pillar, far drones for lock-on, the companion with a lamp
+/// that sends it away and calls it back, and a pause button below the view with a Resume target beside the row.
+/// The head carries the target camera, the shooter and the lock-on camera; the HUD shows the reticle, the dwell
+/// fill, the energy bar and the lock-on frame.
 /// </summary>
 public static class RangeScene
 {
@@ -21,6 +22,9 @@ public static class RangeScene
 
     /// <summary>Lock-on times of the dwell row, left to right.</summary>
     public static readonly float[] DwellTimes = [0.3f, 0.6f, 0.9f, 1.2f, 1.5f];
+
+    /// <summary>Where the companion hovers, from the head: just above its call lamp, right of the dwell row.</summary>
+    public static readonly Vector3 CompanionPath = new(1.65f, 0.2f, 3.25f);
 
     /// <summary>Degrees between neighbours of the dwell row, seen from the head; the middle one is straight ahead.</summary>
     public const float DwellSpacing = 10f;
@@ -54,6 +58,7 @@ public static class RangeScene
         Pillars();
         Drones();
         PauseControls();
+        Companion();
         RangeControls.Build(scene, camera);
 
         var player = new SceneObject("Player");
@@ -311,6 +316,22 @@ public static class RangeScene
         }
 
         SceneKit.PhraseLabel(null, "Drone Label", "range_station_drones", Ahead(28f, 30f, 5.5f), 0.45f, new Color(0.8f, 0.85f, 1f));
+    }
+
+    // The wisp hovers right of the dwell row; the lamp below it sends it away to hide (high behind the head) and
+    // calls it back.
+    private static void Companion()
+    {
+        var anchor = new SceneObject("Companion Anchor");
+        anchor.Transform.LocalPosition = HeadPosition;
+        CompanionPrefab.Place(anchor.Transform, CompanionPath);
+
+        var call = Lamp("Companion Call", PrimitiveType.Sphere, Ahead(27f, 4.2f, -0.6f), new Vector3(0.35f), 0.6f);
+        call.GetComponent<RangeLamp>()!.lit = CompanionPrefab.Glow;
+        var toggle = call.SceneObject.AddComponent<CompanionCall>();
+        call.GetComponent<TargetEvent>()!.onHit!.AddPersistentListener(toggle, nameof(CompanionCall.Toggle));
+        SceneKit.PhraseLabel(null, "Companion Label", "range_station_companion", Ahead(27f, 4.2f, -0.95f), 0.08f,
+            new Color(0.8f, 0.85f, 1f));
     }
 
     private static void PauseControls()
