@@ -18,8 +18,9 @@ public static class RangePause
     /// <summary>The shared value holding the range's score.</summary>
     public const string ScoreKey = "Range/Score";
 
-    /// <summary>Where the pause window stands: straight ahead, nearer than the dwell row.</summary>
-    public static Vector3 WindowPosition => RangeScene.Ahead(0, 2.4f, -0.05f);
+    /// <summary>Where the pause window stands: ahead, nearer than the dwell row, with its title at eye height, so
+    /// the gaze that opened it rests on the title and no button fires by itself.</summary>
+    public static Vector3 WindowPosition => RangeScene.Ahead(0, 2.4f, -0.215f);
 
     /// <summary>Builds the services; <paramref name="pauseFace"/> is the pause button's face with its target.</summary>
     public static PlayerPause Build(Scene scene, Camera head, SceneObject pauseFace, SceneObject pausedSign)
@@ -109,9 +110,9 @@ public static class RangePause
             target.AddComponent<ScoreOnHit>();
         }
 
-        var at = RangeScene.Ahead(0, 12f, 4.4f);
-        SceneKit.PhraseLabel(null, "Score Title", "range_score", at + new Vector3(-0.5f, 0, 0), 0.3f, new Color(0.75f, 0.8f, 0.95f));
-        var number = SceneKit.Label(null, "Score Value", "0", at + new Vector3(0.7f, 0, 0), 0.3f, new Color(1f, 0.85f, 0.35f));
+        var at = RangeScene.Ahead(0, 12f, 3.75f);
+        SceneKit.PhraseLabel(null, "Score Title", "range_score", at + new Vector3(-0.45f, 0, 0), 0.22f, new Color(0.75f, 0.8f, 0.95f));
+        var number = SceneKit.Label(null, "Score Value", "0", at + new Vector3(0.55f, 0, 0), 0.22f, new Color(1f, 0.85f, 0.35f));
         var counter = number.AddComponent<ScoreCounter>();
         counter.score = score;
         counter.text = number.GetComponent<TextMesh>();

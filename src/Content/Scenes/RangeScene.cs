@@ -56,7 +56,9 @@ public static class RangeScene
         var pauseFace = PauseControls();
         RangeControls.Build(scene, camera);
 
-        var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(0, 3f, 0.1f), 0.25f, new Color(1f, 0.85f, 0.4f));
+        // Over the Resume target beside the row, clear of the pause window ahead.
+        var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(34f, 5.5f, 0.75f), 0.2f, new Color(1f, 0.85f, 0.4f));
+        paused.Transform.LocalRotation = MathX.LookRotation(paused.Transform.LocalPosition - HeadPosition, Vector3.UnitY);
         RangePause.Build(scene, camera, pauseFace, paused);
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();

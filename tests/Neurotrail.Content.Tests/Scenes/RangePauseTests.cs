@@ -27,8 +27,9 @@ public sealed class RangePauseTests
         var (pause, window, time) = Range(game);
         var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
 
+        // Two seconds on: the gaze that was straight ahead rests on the window's title, and no button fired.
         game.Keys.Press(Key.Escape);
-        game.Host.RunFrames(30);
+        game.Host.RunFrames(120);
         Assert.Equal((true, true, true, true), (pause.IsPaused, time.IsPaused, camera.IsPaused, window.IsOpen));
         Assert.Equal(GameScenes.Range, SceneManager.GetActiveScene().Name);
         Assert.True(Named("Paused").ActiveSelf);
