@@ -45,15 +45,20 @@ public class LoadScreen : FiberBehaviour
     /// <summary>Whether the continue target is shown.</summary>
     public bool ContinueShown => continueButton is not null && continueButton.SceneObject.ActiveSelf;
 
+    /// <summary>Seconds callers wait before a load when the screen has no cover: a transit still takes its time on
+    /// the game clock, so one asked for while paused loads after the resume.</summary>
+    public const float UncoveredFadeDuration = 0.5f;
+
     /// <summary>
     /// Shows the screen and fades the cover in; answers the fade's duration in seconds, which callers wait before
-    /// they load a stage, or -1 without a cover. The cover stays until the next stage switch has ended.
+    /// they load a stage (<see cref="UncoveredFadeDuration"/> without a cover). The cover stays until the next
+    /// stage switch has ended.
     /// </summary>
     public float FadeIn()
     {
         if (fadePlane is null || !EngineObject.Exists(fadePlane))
         {
-            return -1f;
+            return UncoveredFadeDuration;
         }
 
         ShowRoot();
