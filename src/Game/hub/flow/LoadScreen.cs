@@ -87,12 +87,6 @@ public class LoadScreen : FiberBehaviour
         ShowContinue(true);
     }
 
-    /// <summary>
-    /// Starts covering the view for a stage load and answers how long the cover takes to close, in seconds; stage
-    /// transits wait that long before loading. The screen has no cover of its own yet, so the wait is all there is.
-    /// </summary>
-    public float FadeIn() => 0.5f;
-
     /// <summary>Resets the screen: the continue target is hidden.</summary>
     public void DisableAll()
     {
