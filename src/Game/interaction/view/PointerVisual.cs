@@ -63,6 +63,11 @@ public class PointerVisual : Behaviour, ILaserPointerCursor
             return;
         }
 
+        if (lineRenderer.PositionCount < 2)
+        {
+            lineRenderer.PositionCount = 2;
+        }
+
         var to = hitTarget ? end : start + (forward * maxLength);
         if (lineRenderer.GetPosition(0) != start)
         {
