@@ -35,7 +35,8 @@ public static class GalleryScene
 
     public const float CardboardCanvasScale = 0.0025f;
 
-    private static readonly Vector3 CanvasPosition = new(0, 1.55f, 2.4f);
+    // Low enough that the first look falls on the root window's title, not on a button the gaze would press.
+    private static readonly Vector3 CanvasPosition = new(0, 1.05f, 2.4f);
 
     public static void Build(Scene scene)
     {
@@ -54,7 +55,7 @@ public static class GalleryScene
         var events = UiKit.EventSystem();
         events.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(EventSystemTypeKey);
         var rig = MenuRig(out var camera);
-        rig.rootCanvas = RootCanvas();
+        rig.rootCanvas = RootCanvas(camera);
         rig.SceneObject.SetActive(true);
         Windows(rig.rootCanvas);
         Doors();
@@ -108,7 +109,8 @@ public static class GalleryScene
         pointer.Visible = false;
         var module = laser.AddComponent<LaserPointerInputModule>();
         module.cursor = pointer;
-        module.eventCamera = headsetCamera;
+        // The pointer aims through the gaze camera, which looks where the headset's camera does.
+        module.eventCamera = null;
         laser.SetActive(false);
 
         var obj = new SceneObject("Menu Camera Mode");
@@ -146,10 +148,10 @@ public static class GalleryScene
     }
 
     // The world canvas every window lies on; the menu rig sets its event camera and its scale per view mode.
-    private static Canvas RootCanvas()
+    private static Canvas RootCanvas(Camera gaze)
     {
         var canvas = UiKit.WorldCanvas("Gallery Canvas", CanvasPosition, Quaternion.Identity, new Vector2(800, 800), CanvasScale);
-        canvas.worldCamera = Camera.Main;
+        canvas.worldCamera = gaze;
         return canvas;
     }
 
@@ -207,6 +209,7 @@ public static class GalleryScene
             dialogue.ShowWithToggle(progress =>
             {
                 keyboard.Text = string.Empty;
+                Show();
                 if (progress)
                 {
                     current.Value = current.defaultValue;

@@ -48,7 +48,12 @@ public class MenuCameraMode : FiberBehaviour
 
     public SettingsListener? settingsListener;
 
+    // The gaze camera's culling mask before the headset set-up cleared it.
+    private int? gazeCullingMask;
+
     private int VRModeValue => settingsListener?.VRMode?.Value ?? -1;
+
+    private Camera? GazeCamera => lookatCamera?.GetComponentInChildren<Camera>(includeInactive: true);
 
     /// <summary>The headset set-up: the headset rig renders the view and its pointer data aims the gaze.</summary>
     public void InitOculus()
@@ -60,9 +65,10 @@ public class MenuCameraMode : FiberBehaviour
         }
 
         oculusCamera?.SetActive(true);
-        var gaze = lookatCamera?.GetComponentInChildren<Camera>(includeInactive: true);
-        if (gaze is not null)
+        var gaze = GazeCamera;
+        if (gaze is not null && gaze.cullingMask != 0)
         {
+            gazeCullingMask = gaze.cullingMask;
             gaze.cullingMask = 0;
         }
 
@@ -140,6 +146,14 @@ public class MenuCameraMode : FiberBehaviour
         mainEventSystem?.SetActive(true);
         inputModule?.SceneObject.SetActive(false);
         oculusCamera?.SetActive(false);
+
+        // With the headset's camera off the gaze camera draws the view again.
+        var gaze = GazeCamera;
+        if (gazeCullingMask is { } mask && gaze is not null)
+        {
+            gaze.cullingMask = mask;
+            gazeCullingMask = null;
+        }
     }
 
     protected override IEnumerator Initialisation()

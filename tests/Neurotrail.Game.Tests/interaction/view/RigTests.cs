@@ -107,5 +107,9 @@ public sealed class RigTests : IDisposable
         Assert.Equal(new Vector3(scale), s.RootCanvas!.Transform.LocalScale);
         Assert.Equal(headset, s.HeadsetRig!.ActiveSelf);
         Assert.Equal(headset ? 0 : 5, Camera.Main!.cullingMask);
+
+        // Gaze input turns the headset's camera off, and the gaze camera draws again.
+        s.Menu!.SwitchInputMode(false);
+        Assert.Equal((false, 5), (s.HeadsetRig.ActiveSelf, Camera.Main.cullingMask));
     }
 }
