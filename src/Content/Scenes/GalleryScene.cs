@@ -171,7 +171,7 @@ public static class GalleryScene
         var name = NameWindow(place, out var keyboard);
         var view = ViewWindow(place);
 
-        var root = WindowsBoard.NewWindow<Window>(place, "Gallery Root", out var column, new Vector2(560, 700));
+        var root = WindowsBoard.NewWindow<Window>(place, "Gallery Root", out var column, new Vector2(560, 640));
         UiKit.Label(column, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 36).Phrase("gallery_root_title").Height(50);
         var shown = UiKit.Label(column, "Name Shown", string.Empty, Vector2.Zero, Vector2.Zero, 26, TextAnchor.MiddleCenter, UiKit.AccentColour).Height(36);
         var mask = Assets.Get<BoolValue>(MaskNameKey);
@@ -245,7 +245,7 @@ public static class GalleryScene
     // The view modes: the Cardboard switch, the five modes, pointer or gaze input, and a panel scaled by the screen.
     private static Window ViewWindow(WindowsBoard.WindowPlace place)
     {
-        var window = WindowsBoard.NewWindow<Window>(place, "Gallery View", out var column, new Vector2(620, 600));
+        var window = WindowsBoard.NewWindow<Window>(place, "Gallery View", out var column, new Vector2(620, 520));
         UiKit.Label(column, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 32).Phrase("gallery_view_title").Height(44);
         var label = UiKit.Label(column, "Mode", string.Empty, Vector2.Zero, Vector2.Zero, 24, TextAnchor.MiddleCenter, UiKit.AccentColour).Height(32);
         var modeLabel = label.AddComponent<ViewModeLabel>();
@@ -273,8 +273,9 @@ public static class GalleryScene
         for (var i = 0; i <= (int)VRMode.NONE; i++)
         {
             var mode = (VRMode)i;
-            WindowsBoard.PressButton(modes.Transform, "Mode " + i, "gallery_mode_" + i, 50).Clicked += () =>
-                SceneOrganiser.Instance.GetUnique<CameraModeControl>()?.SetCameraMode(mode);
+            var button = WindowsBoard.PressButton(modes.Transform, "Mode " + i, "gallery_mode_" + i, 50);
+            UiKit.LabelOf(button).fontSize = 19;
+            button.Clicked += () => SceneOrganiser.Instance.GetUnique<CameraModeControl>()?.SetCameraMode(mode);
         }
 
         var inputs = UiKit.Row(column, "Inputs", Vector2.Zero, Vector2.Zero, spacing: 8).Height(50);
