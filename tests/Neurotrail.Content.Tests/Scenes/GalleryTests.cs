@@ -223,6 +223,19 @@ public sealed class GalleryTests : IDisposable
         Assert.Empty(TestGame.Faults(host.Log));
     }
 
+    [Fact]
+    public void A_steady_gallery_frame_allocates_nothing()
+    {
+        Open();
+        host.RunFrames(300);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Esc while <see cref="Escape"/> is set, a key pressed for one frame, the pointer and a left click.</summary>
     private sealed class GalleryInput : IInputSource
     {
