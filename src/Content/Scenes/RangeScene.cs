@@ -50,6 +50,7 @@ public static class RangeScene
 
         var hud = Hud(camera);
         Head(camera, hud);
+        RangeRig.Build(camera, hud.Canvas);
         DwellRow();
         Pillars();
         Drones();
