@@ -68,8 +68,9 @@ public static class RangeAids
     {
         var root = UiKit.Stretched(hud.Transform, "Drone Arrows");
         var template = UiKit.Element(hud.Transform, "Drone Arrow", Vector2.Zero, new Vector2(10, 10));
-        Graphic(template.Transform, "Shaft", new Vector2(0, 190), new Vector2(8, 36), ArrowColour);
-        Graphic(template.Transform, "Tip", new Vector2(0, 214), new Vector2(18, 12), ArrowColour);
+        Graphic(template.Transform, "Shaft", new Vector2(0, 236), new Vector2(6, 30), ArrowColour);
+        var tip = Graphic(template.Transform, "Tip", new Vector2(0, 254), new Vector2(16, 16), ArrowColour);
+        tip.Transform.LocalRotation = MathX.AngleAxis(45f, Vector3.UnitZ);
         template.SceneObject.SetActive(false);
         var indicator = hud.SceneObject.AddComponent<TargetDirectionIndicator>();
         indicator.canvas = hud;
