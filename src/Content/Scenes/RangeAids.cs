@@ -24,8 +24,8 @@ public static class RangeAids
     /// <summary>How near the view's centre (HUD units) a drone's arrow goes away.</summary>
     public const float ArrowCutoff = 90f;
 
-    /// <summary>Where the round board stands: ahead, above the dwell row.</summary>
-    public static readonly Vector3 BoardPosition = RangeScene.Ahead(0f, 4.2f, 0.35f);
+    /// <summary>Where the round board stands: ahead and above the eyes, its continue button clear of the resting gaze.</summary>
+    public static readonly Vector3 BoardPosition = RangeScene.Ahead(0f, 4.2f, 1.15f);
 
     private static readonly Color ArrowColour = new(1f, 0.45f, 0.45f, 0.9f);
 

@@ -81,6 +81,10 @@ public sealed class RangeAidsTests
         Assert.All(Enumerable.Range(1, 4), i => Assert.False(Named("Drone " + i).ActiveSelf));
         Assert.Empty(ShownArrows());
 
+        // The board waits for a look at its button, not for the gaze resting straight ahead.
+        game.Host.RunFrames(120);
+        Assert.True(screen.IsOpen);
+
         screen.continueButton!.Hit(Vector3.Zero);
         game.Host.RunFrames(3);
         Assert.False(screen.IsOpen);
