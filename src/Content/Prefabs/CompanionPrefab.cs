@@ -2,6 +2,7 @@ using System.Numerics;
 using GameFramework;
 using Neurotrail.Engine;
 using Player;
+using Splines;
 
 namespace Neurotrail.Content;
 
@@ -99,6 +100,28 @@ public static class CompanionPrefab
         trail.colorOverLifetime = new Gradient(Color.White, new Color(1f, 1f, 1f, 0f));
         trail.sharedMaterial = new Material("Companion Trail", Color.White, transparent: true) { Unlit = true };
         obj.AddComponent<PauseHandler>();
+    }
+
+    /// <summary>An event under <paramref name="controlPoint"/> that sends the companion to its hiding place there.</summary>
+    public static CompanionHideEvent HideAt(Transform controlPoint) => Event<CompanionHideEvent>(controlPoint, "Companion Hide Event");
+
+    /// <summary>An event under <paramref name="controlPoint"/> that calls the companion back to the player there.</summary>
+    public static CompanionIdleEvent IdleAt(Transform controlPoint) => Event<CompanionIdleEvent>(controlPoint, "Companion Idle Event");
+
+    /// <summary>An event under <paramref name="controlPoint"/> that sends the companion to <paramref name="location"/> there.</summary>
+    public static CompanionGoToLocationEvent GoToAt(Transform controlPoint, Transform location)
+    {
+        var go = Event<CompanionGoToLocationEvent>(controlPoint, "Companion Go To Event");
+        go.location = location;
+        return go;
+    }
+
+    // Spline events find their control point among their parents and register with the level's registry.
+    private static T Event<T>(Transform controlPoint, string name) where T : BaseSplineEvent, new()
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(controlPoint, false);
+        return obj.AddComponent<T>();
     }
 
     /// <summary>What <see cref="Place"/> made.</summary>

@@ -54,12 +54,13 @@ public static class RangeScene
 
         var hud = Hud(camera);
         Head(camera, hud);
-        RangeRig.Build(camera, hud.Canvas);
+        var rig = RangeRig.Build(camera, hud.Canvas);
+        VoiceRoom.Build(camera);
         DwellRow();
         Pillars();
         RangeDrones.Build();
         var pauseFace = PauseControls();
-        Companion();
+        Companion(rig);
         RangeControls.Build(scene, camera);
 
         // Over the Resume target beside the row, clear of the pause window ahead.
@@ -299,13 +300,12 @@ public static class RangeScene
         pillar.AddComponent<BoxCollider>();
     }
 
-    // The wisp hovers right of the dwell row; the lamp below it sends it away to hide (high behind the head) and
-    // calls it back.
-    private static void Companion()
+    // The wisp hovers right of the dwell row, its path on the rig so that it follows where the head tilt steers;
+    // the lamp below it sends it away to hide (high behind the head) and calls it back. Every few drones shot, a
+    // voice praises the player.
+    private static void Companion(Transform rig)
     {
-        var anchor = new SceneObject("Companion Anchor");
-        anchor.Transform.LocalPosition = HeadPosition;
-        CompanionPrefab.Place(anchor.Transform, CompanionPath);
+        CompanionPrefab.Place(rig, CompanionPath);
 
         var call = Lamp("Companion Call", PrimitiveType.Sphere, Ahead(27f, 4.2f, -0.6f), new Vector3(0.35f), 0.6f);
         call.GetComponent<RangeLamp>()!.lit = CompanionPrefab.Glow;
@@ -313,6 +313,10 @@ public static class RangeScene
         call.GetComponent<TargetEvent>()!.onHit!.AddPersistentListener(toggle, nameof(CompanionCall.Toggle));
         SceneKit.PhraseLabel(null, "Companion Label", "range_station_companion", Ahead(27f, 4.2f, -0.95f), 0.08f,
             new Color(0.8f, 0.85f, 1f));
+
+        new SceneObject("Nerve Compliment").AddComponent<NerveCompliment>();
+        SceneKit.PhraseLabel(null, "Praise Label", "range_station_praise", Ahead(28f, 30f, 4.7f), 0.36f,
+            new Color(0.7f, 0.9f, 0.8f));
     }
 
     // The pause button's face carries the player pause; the Resume target beside the row resumes through it.
