@@ -21,8 +21,16 @@ public static class VoiceLines
     /// <summary>The caption the welcome's timeline shows at its end: a subtitle without a voice.</summary>
     public const string WelcomeCaptionId = "voice_welcome_caption";
 
+    /// <summary>The pain rating's lines: the thanks after a rating, the ask for a score and the ask for a point.</summary>
+    public const string PainDoneId = "vo_pain_done";
+
+    public const string PainScoreInstructionId = "vo_pain_score_instruction";
+
+    public const string PainPointInstructionId = "vo_pain_point_instruction";
+
     /// <summary>Every spoken line of the rooms.</summary>
-    public static IEnumerable<string> AllIds => [.. WelcomeIds, StartGreetingId, MeadowHintId];
+    public static IEnumerable<string> AllIds =>
+        [.. WelcomeIds, StartGreetingId, MeadowHintId, PainDoneId, PainScoreInstructionId, PainPointInstructionId];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
     public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>
