@@ -50,14 +50,19 @@ public class BodyPainPulse : FiberBehaviour, PoolableTemplate<BodyPainPulse>
     public void SetLocation(Vector3 position)
     {
         Transform.Position = position;
+
+        // The point is kept at once, so that the pain points read right after a placement are the marker's; only
+        // the view direction waits for the camera when a fresh marker has not found it yet.
+        localHitLocation = ModelTransform.InverseTransformPoint(position);
+        targetCamera ??= SceneOrganiser.Instance.GetUnique<TargetCamera>();
         var ready = InitialisationPromise;
-        if (ready is null || ready.Succeeded)
+        if (targetCamera is not null || ready is null || ready.Succeeded)
         {
-            Keep(position);
+            KeepNormal(position);
         }
         else
         {
-            ready.Then(() => Keep(position));
+            ready.Then(() => KeepNormal(position));
         }
 
         Resubscribe();
@@ -95,12 +100,7 @@ public class BodyPainPulse : FiberBehaviour, PoolableTemplate<BodyPainPulse>
     {
         base.OnCreate();
         timeSystem = SceneOrganiser.Instance.GetUnique<TimeSystem>();
-        target = GetComponent<Target>();
-        if (target is not null)
-        {
-            target.OnHit += OnTargetHit;
-        }
-
+        Resubscribe();
         SceneOrganiser.GetPromise<BodySelection>().Then(b => bodySelection ??= b);
         renderers = GetComponentsInChildren<SpriteRenderer>(true);
         colors = new Color[renderers.Length];
@@ -139,17 +139,18 @@ public class BodyPainPulse : FiberBehaviour, PoolableTemplate<BodyPainPulse>
 
     private bool Selecting => bodySelection is not null && BodySelection.HasMode(bodySelection.PainMode, BodySelection.Mode.SELECT_PAIN);
 
-    private void Keep(Vector3 position)
+    private void KeepNormal(Vector3 position)
     {
         var eye = targetCamera is not null ? targetCamera.Transform.Position : position;
         var toEye = eye - position;
         var direction = toEye.LengthSquared() > 0f ? Vector3.Normalize(toEye) : Vector3.Zero;
         hitNormal = Vector3.Transform(direction, Quaternion.Conjugate(Transform.Rotation));
-        localHitLocation = ModelTransform.InverseTransformPoint(position);
     }
 
+    // Exactly one subscription to the marker's own target, whenever it is made.
     private void Resubscribe()
     {
+        target ??= GetComponent<Target>();
         if (target is null)
         {
             return;

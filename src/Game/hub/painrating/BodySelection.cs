@@ -207,7 +207,7 @@ public class BodySelection : FiberBehaviour
             pulse.SetLocation(point);
         }
 
-        SetPainLocation(pulse.WorldLocation);
+        SetPainLocation(pulse.Transform.Position);
         pulseCountChanged?.Invoke(pulses.Count);
         painGauge?.PlaySound();
         HitPulse(pulse);
