@@ -11,7 +11,8 @@ namespace Neurotrail.Content;
 /// foot at the origin, <c>top</c> at y 2) whose head, torso, arms and legs are child renderers, each one mesh
 /// combined from spheres and capsules. The same spheres and capsules are the colliders of the model's one
 /// <see cref="Target"/>, all on the model's own object, so a gaze hit lands on the drawn surface of the part the eye
-/// meets first. Inside the see-through figure sit the brain and the spine; beside it, the two turn controls.
+/// meets first. The model's own renderer is the stand under the feet. Inside the see-through figure sit the brain
+/// and the spine; beside it, the two turn controls.
 /// </summary>
 public static class BodyModelPrefab
 {
@@ -64,6 +65,11 @@ public static class BodyModelPrefab
         root.Transform.LocalRotation = rotation;
         root.Transform.LocalScale = new Vector3(scale);
 
+        // The model's own renderer draws the stand the figure is on; the figure's parts are its children.
+        var stand = root.AddComponent<MeshRenderer>();
+        stand.mesh = Mesh.Combine("Stand", [CombineInstance.At(Primitives.Get(PrimitiveType.Cylinder), new Vector3(0, -0.02f, 0), Quaternion.Identity,
+            new Vector3(0.8f, 0.02f, 0.8f))]);
+        stand.sharedMaterial = new Material("Stand", new Color(0.3f, 0.34f, 0.45f));
         var material = new Material("Body", BodyColour, transparent: true);
         foreach (var (name, pieces) in Parts)
         {

@@ -1,6 +1,9 @@
 using System.Numerics;
+using GameFramework;
 using Neurotrail.Engine;
 using Player;
+using Targetting;
+using UI;
 
 namespace Neurotrail.Content;
 
@@ -20,6 +23,9 @@ public static class RangePainStation
     /// <summary>Where the body model's foot stands.</summary>
     public static Vector3 BodyPosition => RangeScene.Ahead(Yaw + 27f, 4.6f, -1.6f);
 
+    /// <summary>The flag the station's frame toggles: whether the gauge sounds its pain tones.</summary>
+    public const string TonesKey = "PainStation/Tones";
+
     public static PainStation Build()
     {
         var head = RangeScene.HeadPosition;
@@ -36,12 +42,33 @@ public static class RangePainStation
         title.Transform.LocalRotation = facing;
 
         ParkedRide(BodyPosition + new Vector3(0, -5f, 0));
+        var tones = Assets.Get<BoolValue>(TonesKey, v => v.defaultValue = true);
+        TonesFlag(tones, RangeScene.Ahead(Yaw - 22f, 4.2f, -0.35f), facing);
 
         var station = new SceneObject("Pain Station").AddComponent<PainStation>();
         station.screen = screen.Component;
         station.body = body.Selection;
         station.board = board.GetComponent<TextMesh>();
+        station.tones = tones;
         return station;
+    }
+
+    // A framed flag left of the gauge: looking at it switches the pain tones off and on.
+    private static void TonesFlag(BoolValue tones, Vector3 at, Quaternion facing)
+    {
+        var frame = SceneKit.Box(null, "Tones Frame", at, new Vector3(0.36f, 0.36f, 0.05f), Color.White);
+        frame.Transform.LocalRotation = facing;
+        frame.AddComponent<BoxCollider>();
+        var target = frame.AddComponent<Target>();
+        target.lockOnTime = 0.8f;
+        target.awardsEnergy = false;
+        target.overrideSound = TargetShooter.SoundOverwriteType.BUTTON;
+        var option = frame.AddComponent<OptionFrame>();
+        option.option = tones;
+        option.onMaterial = new Material("Tones On", new Color(0.35f, 0.85f, 0.5f)) { Unlit = true };
+        option.offMaterial = new Material("Tones Off", new Color(0.35f, 0.38f, 0.45f)) { Unlit = true };
+        var label = SceneKit.PhraseLabel(null, "Tones Label", "pain_tones", at + new Vector3(0, -0.38f, 0), 0.08f, UiKit.TextColour);
+        label.Transform.LocalRotation = facing;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -11,7 +11,8 @@ namespace Neurotrail.Content;
 /// <summary>
 /// The practice range's "rate your pain" corner, round and round: the pain screen opens and waits for continue, the
 /// score shows on the board, the body model asks where it hurts (with its turn controls), and once a marker is
-/// placed the board shows the point too and the screen opens again.
+/// placed the board shows the point too and the screen opens again. A framed flag beside it switches the pain
+/// tones off and on.
 /// </summary>
 public sealed class PainStation : FiberBehaviour
 {
@@ -21,6 +22,9 @@ public sealed class PainStation : FiberBehaviour
 
     /// <summary>Where the results show.</summary>
     public TextMesh? board;
+
+    /// <summary>Whether the gauge sounds its pain tones.</summary>
+    public BoolValue? tones;
 
     private bool placed;
 
@@ -40,6 +44,8 @@ public sealed class PainStation : FiberBehaviour
         }
 
         yield return screen.InitialisationPromise;
+        tones?.AddObserver(ApplyTones);
+        ApplyTones(null, null);
         body.SceneObject.SetActive(true);
         yield return body.InitialisationPromise;
         body.pulseCountChanged += OnPlaced;
@@ -75,10 +81,20 @@ public sealed class PainStation : FiberBehaviour
             body.pulseCountChanged -= OnPlaced;
         }
 
+        tones?.RemoveObserver(ApplyTones);
+
         base.OnDestroyed();
     }
 
     private static void Say(string id) => SceneOrganiser.Instance.GetUnique<AudioLinePlayer>()?.Play(VoiceLines.Get(id), false);
+
+    private void ApplyTones(BaseValue? value, Memento? old)
+    {
+        if (screen?.Gauge?.painPlayer is { } player)
+        {
+            player.mute = tones is not null && !tones.Value;
+        }
+    }
 
     private void OnPlaced(int count) => placed = count > 0;
 

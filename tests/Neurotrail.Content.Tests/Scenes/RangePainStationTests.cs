@@ -49,7 +49,7 @@ public sealed class RangePainStationTests
         var best = float.MaxValue;
         foreach (var part in body.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
         {
-            if (part.mesh is not { } mesh || part.SceneObject.Name is "Pain Location" or "Brain" or "Spine")
+            if (part.mesh is not { } mesh || part.SceneObject == body.SceneObject || part.SceneObject.Name is "Pain Location" or "Brain" or "Spine")
             {
                 continue;
             }
@@ -154,5 +154,29 @@ public sealed class RangePainStationTests
         Assert.Contains(points[0].Y.ToString("0.00", System.Globalization.CultureInfo.CurrentCulture), board.text);
         Assert.False(body.turnButtons.Exists(b => b.ActiveSelf));
         Assert.True(game.Host.RunUntil(() => screen.IsOpen, 10));
+    }
+
+    [Fact]
+    public void The_framed_flag_switches_the_pain_tones_off_and_on_and_shows_its_state()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.R, GameScenes.Range));
+        var screen = SceneOrganiser.Instance.GetUnique<PainScoreScreen>()!;
+        Assert.True(game.Host.RunUntil(() => screen.IsOpen, 300));
+        var frame = Named("Tones Frame");
+        var option = frame.GetComponent<OptionFrame>()!;
+        var player = screen.Gauge!.painPlayer!;
+        var shown = new List<string?>();
+
+        for (var i = 0; i < 2; i++)
+        {
+            frame.GetComponent<Target>()!.Hit(frame.Transform.Position);
+            game.Host.RunFrames(1);
+            shown.Add(frame.GetComponent<MeshRenderer>()!.sharedMaterial?.Name);
+            Assert.Equal(i == 0, player.mute);
+        }
+
+        Assert.Equal(["Tones Off", "Tones On"], shown);
+        Assert.True(option.option!.Value);
     }
 }
