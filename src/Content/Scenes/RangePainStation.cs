@@ -21,7 +21,7 @@ public static class RangePainStation
     public static Vector3 GaugePosition => RangeScene.Ahead(Yaw, 4.2f, -0.35f);
 
     /// <summary>Where the body model's foot stands.</summary>
-    public static Vector3 BodyPosition => RangeScene.Ahead(Yaw + 27f, 4.6f, -1.6f);
+    public static Vector3 BodyPosition => RangeScene.Ahead(Yaw + 36f, 4.6f, -1.6f);
 
     /// <summary>The flag the station's frame toggles: whether the gauge sounds its pain tones.</summary>
     public const string TonesKey = "PainStation/Tones";
