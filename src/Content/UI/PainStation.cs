@@ -9,10 +9,10 @@ using UI;
 namespace Neurotrail.Content;
 
 /// <summary>
-/// The practice range's "rate your pain" corner, round and round: the pain screen opens and waits for continue, the
-/// score shows on the board, the body model asks where it hurts (with its turn controls), and once a marker is
-/// placed the board shows the point too and the screen opens again. A framed flag beside it switches the pain
-/// tones off and on.
+/// The practice range's "rate your pain" corner, round and round: the pain screen opens (the question is spoken when
+/// the player first looks at the bar) and waits for continue, the score shows on the board, the body model asks
+/// where it hurts (with its turn controls), and once a marker is placed the board shows the point too and the
+/// screen opens again. A framed flag beside it switches the pain tones off and on.
 /// </summary>
 public sealed class PainStation : FiberBehaviour
 {
@@ -27,6 +27,7 @@ public sealed class PainStation : FiberBehaviour
     public BoolValue? tones;
 
     private bool placed;
+    private bool asked;
 
     /// <summary>Rounds completed: a score given and a point marked.</summary>
     public int Rounds { get; private set; }
@@ -44,6 +45,11 @@ public sealed class PainStation : FiberBehaviour
         }
 
         yield return screen.InitialisationPromise;
+        if (screen.Gauge?.GetComponent<Targetting.Target>() is { } bar)
+        {
+            bar.OnStartTracking += Ask;
+        }
+
         tones?.AddObserver(ApplyTones);
         ApplyTones(null, null);
         body.SceneObject.SetActive(true);
@@ -52,7 +58,7 @@ public sealed class PainStation : FiberBehaviour
         while (Alive)
         {
             body.SetNoneMode();
-            Say(VoiceLines.PainScoreInstructionId);
+            asked = false;
             yield return screen.Open();
             var score = screen.Gauge?.PainScore ?? -1f;
             Show(score, null);
@@ -82,11 +88,26 @@ public sealed class PainStation : FiberBehaviour
         }
 
         tones?.RemoveObserver(ApplyTones);
+        if (screen?.Gauge?.GetComponent<Targetting.Target>() is { } bar)
+        {
+            bar.OnStartTracking -= Ask;
+        }
 
         base.OnDestroyed();
     }
 
     private static void Say(string id) => SceneOrganiser.Instance.GetUnique<AudioLinePlayer>()?.Play(VoiceLines.Get(id), false);
+
+    // The question is put when the player first looks at the bar in a round, not before: the range has its own
+    // voice, and a line nobody asked for would talk over it.
+    private void Ask(Targetting.Target bar, Vector3 point)
+    {
+        if (!asked && screen is { IsOpen: true })
+        {
+            asked = true;
+            Say(VoiceLines.PainScoreInstructionId);
+        }
+    }
 
     private void ApplyTones(BaseValue? value, Memento? old)
     {

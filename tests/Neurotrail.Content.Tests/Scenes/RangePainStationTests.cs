@@ -133,10 +133,15 @@ public sealed class RangePainStationTests
         var board = Named("Pain Results").GetComponent<TextMesh>()!;
         Assert.True(game.Host.RunUntil(() => screen.IsOpen && body.SceneObject.ActiveSelf, 300));
         var gauge = screen.Gauge!;
+        var spoken = new List<string>();
+        SceneOrganiser.Instance.GetUnique<AudioLinePlayer>()!.PlayLine += (line, _) => spoken.Add(line.Name);
+        game.Host.RunFrames(30);
+        Assert.Empty(spoken);
 
         var spot = Vector3.Lerp(gauge.leftEnd!.Position, gauge.rightEnd!.Position, 0.3f);
         Assert.True(DwellOn(game, camera, spot, () => gauge.PainScore >= 0f));
         Assert.InRange(gauge.PainScore, 0.27f, 0.33f);
+        Assert.Equal([VoiceLines.PainScoreInstructionId, VoiceLines.PainDoneId], spoken);
         Assert.True(gauge.continueButton!.SceneObject.ActiveSelf);
 
         Assert.True(DwellOn(game, camera, gauge.continueButton.Transform.Position, () => !screen.IsOpen));
