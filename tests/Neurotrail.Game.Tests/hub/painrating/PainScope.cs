@@ -35,7 +35,9 @@ internal sealed class PainScope : IDisposable
         try
         {
             ride.Camera.Transform.Position = Head;
-            Assert.True(ride.Host.RunUntil(() => Body.InitialisationPromise?.IsDone == true && Screen.InitialisationPromise?.IsDone == true, 50, RideScope.Frame));
+            Assert.True(ride.Host.RunUntil(
+                () => Body.InitialisationPromise?.IsDone == true && Screen.InitialisationPromise?.IsDone == true &&
+                    Selection.InitialisationPromise?.IsDone == true, 50, RideScope.Frame));
             Assert.True(Body.InitialisationPromise!.Succeeded);
             Player = SceneOrganiser.Instance.GetUnique<AudioLinePlayer>()!;
             Player.PlayLine += (line, _) => Spoken.Add(line.Name);
@@ -66,6 +68,14 @@ internal sealed class PainScope : IDisposable
     public PainScoreScreen Screen { get; private set; } = null!;
 
     public Canvas Canvas { get; private set; } = null!;
+
+    public Target Adjust { get; private set; } = null!;
+
+    public PainSelection Selection { get; private set; } = null!;
+
+    public PODMenu Pod { get; private set; } = null!;
+
+    public CommandCenter Hub { get; private set; } = null!;
 
     public BodySelection Body { get; private set; } = null!;
 
@@ -135,8 +145,20 @@ internal sealed class PainScope : IDisposable
         Screen = screenObject.AddComponent<PainScoreScreen>();
         Screen.canvas = Canvas;
         Screen.continueButton = Continue;
+        var adjust = new SceneObject("Adjust");
+        adjust.Transform.SetParent(screenObject.Transform, false);
+        Adjust = adjust.AddComponent<Target>();
+        Screen.adjustButton = Adjust;
         var panel = new SceneObject("Pain Selection");
-        panel.AddComponent<PainSelection>().settings = Settings;
+        Selection = panel.AddComponent<PainSelection>();
+        Selection.settings = Settings;
+        Selection.adjustButton = Child(panel, "Add Half", Vector3.Zero).SceneObject.AddComponent<Target>();
+        Selection.selectButton = Child(panel, "Select Half", Vector3.Zero).SceneObject.AddComponent<Target>();
+        Selection.continueButton = Child(panel, "Continue Button", Vector3.Zero).SceneObject.AddComponent<Button>();
+        Selection.eraseButton = Child(panel, "Erase Button", Vector3.Zero).SceneObject.AddComponent<Button>();
+        Pod = new SceneObject("Pod Menu").AddComponent<PODMenu>();
+        Hub = new SceneObject("Command Center").AddComponent<CommandCenter>();
+        Screen.commandCenter = Hub;
         gaugeRoot.SetActive(true);
         screenObject.SetActive(true);
 
@@ -158,6 +180,7 @@ internal sealed class PainScope : IDisposable
         glow.Transform.SetParent(template.Transform, false);
         glow.AddComponent<SpriteRenderer>().color = Color.Red;
         Body = body.AddComponent<BodySelection>();
+        Hub.bodySelection = Body;
         Body.settings = Settings;
         Body.painPulseTemplate = template.GetComponent<BodyPainPulse>();
         Body.top = top.Transform;
