@@ -298,4 +298,21 @@ public sealed class NeuroSpawnerTests
         Assert.All(trail.Where(p => p.Z >= 912.5f && p.Z < 1000f), p => Assert.Equal(10f, p.Y, 2));
         Assert.True(trail.Max(p => p.Z) < 1000f);
     }
+
+    [Fact]
+    public void The_same_seed_turns_the_charges_the_same_way_and_another_seed_does_not()
+    {
+        static Quaternion[] Turns(int seed)
+        {
+            EngineRandom.Seed(seed);
+            using var breath = new Breath(gates: [1000f]);
+            breath.RideTo(450f, _ => false);
+            return [.. breath.Spawner.Charges.Select(c => c.Transform.Rotation)];
+        }
+
+        var first = Turns(11);
+        Assert.Equal(24, first.Length);
+        Assert.Equal(first, Turns(11));
+        Assert.NotEqual(first, Turns(12));
+    }
 }
