@@ -38,7 +38,7 @@ public static class EngineTime
 
     public static bool InFixedStep { get; internal set; }
 
-    /// <summary>Scaled seconds at the start of the latest fixed step: the fixed-step clock, read anywhere.</summary>
+    /// <summary>Scaled seconds of all fixed steps run so far: the fixed-step clock, read anywhere.</summary>
     public static double FixedTime { get; internal set; }
 
     /// <summary>Seconds on the steady clock since the clock's zero.</summary>

@@ -107,7 +107,7 @@ public class RepeatLineEvent : BaseSplineEvent
             return;
         }
 
-        if (parent.GetComponentInParent<CommandCenterPain>() is not null)
+        if (parent.GetComponent<Enemy.SplineTraveller>() is not null || parent.GetComponentInParent<CommandCenterPain>() is not null)
         {
             lastHit = EngineTime.FixedTime;
         }
