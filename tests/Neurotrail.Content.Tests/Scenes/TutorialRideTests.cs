@@ -100,4 +100,19 @@ public sealed class TutorialRideTests
         screen.mainMenuButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
         Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 200));
     }
+
+    [Fact]
+    public void The_Exit_below_the_view_leaves_for_the_first_room_and_far_pylons_show_only_near_the_ride()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.T, GameScenes.Tutorial));
+        Enter(game);
+        game.Host.RunFrames(40, Frame);
+        var pylons = SceneManager.GetActiveScene().AllObjects().Where(o => o.Name.StartsWith("Pylon ", StringComparison.Ordinal)).ToList();
+        Assert.Contains(pylons, p => p.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.All(pylons.Where(p => p.Transform.Position.Z > 400f), p => Assert.False(p.GetComponent<MeshRenderer>()!.Enabled));
+
+        LookUntil(game, Named("Exit Face"), () => SceneManager.GetActiveScene().Name != GameScenes.Tutorial, 10);
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 200));
+    }
 }
