@@ -53,13 +53,13 @@ public static class RangeScene
         DwellRow();
         Pillars();
         Drones();
-        PauseControls();
+        var pauseFace = PauseControls();
         RangeControls.Build(scene, camera);
 
-        var player = new SceneObject("Player");
-        player.AddComponent<PlayerPause>();
-        var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(0, 3f, 0.1f), 0.25f, new Color(1f, 0.85f, 0.4f));
-        player.AddComponent<PausedSign>().sign = paused;
+        // Over the Resume target beside the row, clear of the pause window ahead.
+        var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(34f, 5.5f, 0.75f), 0.2f, new Color(1f, 0.85f, 0.4f));
+        paused.Transform.LocalRotation = MathX.LookRotation(paused.Transform.LocalPosition - HeadPosition, Vector3.UnitY);
+        RangePause.Build(scene, camera, pauseFace, paused);
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();
         keys.AddComponent<PlayerPauseKey>();
@@ -313,16 +313,18 @@ public static class RangeScene
         SceneKit.PhraseLabel(null, "Drone Label", "range_station_drones", Ahead(28f, 30f, 5.5f), 0.45f, new Color(0.8f, 0.85f, 1f));
     }
 
-    private static void PauseControls()
+    // The pause button's face carries the player pause; the Resume target beside the row resumes through it.
+    private static SceneObject PauseControls()
     {
         // Below the view: looking down wakes the camera even while it is switched off.
         var below = HeadPosition + new Vector3(0, -1.25f, 1.1f);
-        PauseButton("Pause Button", "range_pause", below, MathX.LookRotation(below - HeadPosition, Vector3.UnitY), resume: false);
+        var face = PauseButton("Pause Button", "range_pause", below, MathX.LookRotation(below - HeadPosition, Vector3.UnitY), resume: false);
         var beside = Ahead(34f, 5.5f, 0.2f);
         PauseButton("Resume Button", "range_resume", beside, MathX.LookRotation(beside - HeadPosition, Vector3.UnitY), resume: true);
+        return face;
     }
 
-    private static void PauseButton(string name, string phrase, Vector3 position, Quaternion rotation, bool resume)
+    private static SceneObject PauseButton(string name, string phrase, Vector3 position, Quaternion rotation, bool resume)
     {
         var canvas = UiKit.WorldCanvas(name, position, rotation, new Vector2(300, 110));
         var face = UiKit.Panel(canvas.Transform, "Face", Vector2.Zero, new Vector2(300, 110), UiKit.WidgetColour);
@@ -332,7 +334,12 @@ public static class RangeScene
         target.awardsEnergy = false;
         target.visualiseHit = false;
         target.overrideSound = TargetShooter.SoundOverwriteType.BUTTON;
-        face.AddComponent<PauseTarget>().resume = resume;
+        if (resume)
+        {
+            face.AddComponent<PauseTarget>().resume = true;
+        }
+
         UiKit.Label(canvas.Transform, "Label", string.Empty, Vector2.Zero, new Vector2(280, 90), 40).Phrase(phrase);
+        return face.SceneObject;
     }
 }

@@ -24,6 +24,21 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_canvas_destroyed_during_the_frame_is_left_out_of_a_layout_pass_before_the_frames_end()
+    {
+        using var ui = new UiHost();
+        var gone = UiHost.OverlayCanvas("Gone");
+        var kept = UiHost.WorldCanvas("Kept", Vector3.Zero);
+        Canvas.ForceUpdateCanvases();
+
+        EngineObject.Destroy(gone.SceneObject);
+        Canvas.ForceUpdateCanvases();
+
+        Assert.True(gone.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+    }
+
+    [Fact]
     public void Stretched_rectangles_follow_a_resized_parent_in_the_layout_pass()
     {
         using var ui = new UiHost();
