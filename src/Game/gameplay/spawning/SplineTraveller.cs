@@ -62,6 +62,7 @@ public class SplineTraveller : FiberBehaviour, TimeSystem.TimeClient, PoolableTe
     private SplineEvents? splineEvents;
     private Target? target;
     private LockOnCamera? lockOn;
+    private ScoreHandler? hudScore;
     private TimeSystem? timeSystem;
     private TimeSystem.TimeGroup? timeGroup;
     private float speed;
@@ -445,6 +446,7 @@ public class SplineTraveller : FiberBehaviour, TimeSystem.TimeClient, PoolableTe
             SceneOrganiser.WaitForUnique<TimeSystem>(t => timeSystem = t),
             SceneOrganiser.WaitForUnique<SplineEvents>(e => splineEvents = e),
             SceneOrganiser.WaitForUnique<LockOnCamera>(l => lockOn = l),
+            SceneOrganiser.WaitForUnique<ScoreHandler>(s => hudScore = s),
         ]);
         timeGroup = timeSystem!.RegisterClient(this, TimeSystem.GroupIdentifier.GAME);
         splineEvents!.onEnterPainFreeZone += EnterPainFreeZone;
@@ -587,6 +589,14 @@ public class SplineTraveller : FiberBehaviour, TimeSystem.TimeClient, PoolableTe
     {
         SetTrail(false);
         spawnPosition = MathF.Max(1f, spawnPosition);
+        if (!IsCreated)
+        {
+            // A fresh copy of an inactive template is made only once its object is switched on: switch it on with
+            // its target off, so it cannot be shot before it is placed, and let it set itself up.
+            GetComponentInChildren<Target>(includeInactive: true)?.SceneObject.SetActive(false);
+            SceneObject.SetActive(true);
+        }
+
         if (InitialisationPromise is { } ready)
         {
             yield return ready;
@@ -662,6 +672,7 @@ public class SplineTraveller : FiberBehaviour, TimeSystem.TimeClient, PoolableTe
             explosion.Transform.Position = (badModel ?? hit.SceneObject).Transform.Position;
             explosion.Transform.Rotation = Quaternion.Identity;
             explosion.SetActive(true);
+            hudScore?.Score(overrideScore, (goodModel ?? hit.SceneObject).Transform);
             if (convert is { Value: true })
             {
                 goodModel?.SetActive(true);
