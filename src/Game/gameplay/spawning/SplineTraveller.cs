@@ -124,7 +124,11 @@ public class SplineTraveller : FiberBehaviour, TimeSystem.TimeClient, PoolableTe
     public float Distance => lastDistance;
 
     /// <summary>The position on the circle, in degrees; it accumulates and is never wrapped.</summary>
-    public float SplineAngle => angle;
+    public float SplineAngle
+    {
+        get => angle;
+        internal set => angle = value;
+    }
 
     /// <summary>The player's speed plus <see cref="relativeSpeed"/>.</summary>
     public float StartSpeed => (player?.Speed ?? 0f) + relativeSpeed;
@@ -149,7 +153,11 @@ public class SplineTraveller : FiberBehaviour, TimeSystem.TimeClient, PoolableTe
     public float Speed => speed;
 
     /// <summary>The offset from the player's direction that the traveller steers to.</summary>
-    public float TargetAngle => targetAngle;
+    public float TargetAngle
+    {
+        get => targetAngle;
+        internal set => targetAngle = value;
+    }
 
     /// <summary>The current angular speed, degrees per second.</summary>
     public float AngleSpeed => angleSpeed;
