@@ -117,6 +117,11 @@ public static class FrameworkTemplate
         settings.enableSubtitles = GameSettings.EnableSubtitles;
         settings.voiceOverGender = GameSettings.VoiceOverGender;
 
+        // The view mode: detected at the first start, applied again whenever a set-up stage becomes active.
+        var view = Child(root, "View Mode").AddComponent<CameraModeControl>();
+        view.gameplaySettings = GameSettings.Gameplay;
+        view.setupScenes = [GameStages.Range, GameStages.Gallery];
+
         // The music and sounds, loaded once; the music's source lives here, so the music carries across stage
         // switches and each room's StartMusic fades it over. It starts silent, so the first music fades in.
         root.AddComponent<SoundBank>();

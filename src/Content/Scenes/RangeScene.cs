@@ -50,9 +50,10 @@ public static class RangeScene
 
         var hud = Hud(camera);
         Head(camera, hud);
+        RangeRig.Build(camera, hud.Canvas);
         DwellRow();
         Pillars();
-        Drones();
+        RangeDrones.Build();
         var pauseFace = PauseControls();
         RangeControls.Build(scene, camera);
 
@@ -60,6 +61,7 @@ public static class RangeScene
         var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(34f, 5.5f, 0.75f), 0.2f, new Color(1f, 0.85f, 0.4f));
         paused.Transform.LocalRotation = MathX.LookRotation(paused.Transform.LocalPosition - HeadPosition, Vector3.UnitY);
         RangePause.Build(scene, camera, pauseFace, paused);
+        RangeAids.Build(scene, hud.Canvas, paused);
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();
         keys.AddComponent<PlayerPauseKey>();
@@ -290,27 +292,6 @@ public static class RangeScene
         pillar.Transform.LocalScale = new Vector3(1.2f, 3f, 1.2f);
         MeshRenderer.Create(pillar, PrimitiveType.Cube, glass ? new Color(0.6f, 0.75f, 0.9f, 0.3f) : new Color(0.42f, 0.4f, 0.48f), transparent: glass);
         pillar.AddComponent<BoxCollider>();
-    }
-
-    private static void Drones()
-    {
-        var rack = new SceneObject("Drones");
-        var places = new[] { Ahead(-14f, 26f, 2.5f), Ahead(-4f, 31f, 4f), Ahead(6f, 28f, 1.5f), Ahead(16f, 34f, 3.5f) };
-        for (var i = 0; i < places.Length; i++)
-        {
-            var drone = new SceneObject("Drone " + (i + 1));
-            drone.Transform.SetParent(rack.Transform, false);
-            drone.Transform.LocalPosition = places[i];
-            var body = SceneKit.Shape(drone.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.3f), new Color(0.85f, 0.35f, 0.4f), "Body");
-            body.AddComponent<SphereCollider>();
-            var target = body.AddComponent<Target>();
-            target.lockOnTime = 0.8f;
-            var behaviour = drone.AddComponent<RangeDrone>();
-            behaviour.target = target;
-            behaviour.body = body;
-        }
-
-        SceneKit.PhraseLabel(null, "Drone Label", "range_station_drones", Ahead(28f, 30f, 5.5f), 0.45f, new Color(0.8f, 0.85f, 1f));
     }
 
     // The pause button's face carries the player pause; the Resume target beside the row resumes through it.

@@ -66,6 +66,30 @@ public sealed class RangePauseTests
     }
 
     [Fact]
+    public void While_paused_the_gaze_still_presses_the_pause_windows_Resume()
+    {
+        using var game = new GameRun();
+        var (pause, window, _) = Range(game);
+        var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
+
+        game.Keys.Press(Key.Escape);
+        game.Host.RunFrames(10);
+        Assert.True(window.IsOpen);
+
+        // The pause menu's filter is on; the window's own buttons must stay in it.
+        var resume = Named("Resume");
+        var aimed = game.Host.RunUntil(() =>
+        {
+            Neurotrail.Engine.UI.Canvas.ForceUpdateCanvases();
+            var centre = resume.Transform.TransformPoint(new System.Numerics.Vector3(resume.GetComponent<Neurotrail.Engine.UI.RectTransform>()!.Rect.Centre, 0));
+            camera.Transform.Rotation = MathX.LookRotation(centre - camera.Transform.Position, System.Numerics.Vector3.UnitY);
+            return !pause.IsPaused;
+        }, 300);
+        Assert.True(aimed);
+        Assert.False(window.IsOpen);
+    }
+
+    [Fact]
     public void A_hit_on_a_range_target_scores_and_shows_a_label()
     {
         using var game = new GameRun();

@@ -281,6 +281,49 @@ public class LayoutTests
         }
     }
 
+    [Theory]
+    [InlineData("text")]
+    [InlineData("rectangle size")]
+    [InlineData("child switched off")]
+    [InlineData("screen size")]
+    public void A_change_lays_the_canvas_out_once_and_an_unchanged_frame_lays_out_nothing(string change)
+    {
+        using var ui = new UiHost();
+        var column = new Column();
+        ui.Host.RunFrames(2);
+        var passes = CanvasUpdater.LayoutPasses;
+        ui.Host.RunFrames(3);
+        Assert.Equal(passes, CanvasUpdater.LayoutPasses);
+
+        try
+        {
+            switch (change)
+            {
+                case "text":
+                    column.Label.Text = "Other words";
+                    break;
+                case "rectangle size":
+                    column.Badge.SizeDelta = new Vector2(20, 20);
+                    break;
+                case "child switched off":
+                    column.Second.SceneObject.SetActive(false);
+                    break;
+                case "screen size":
+                    global::Neurotrail.Engine.Input.ScreenSize = new Vector2(800, 600);
+                    break;
+            }
+
+            ui.Host.Step(1 / 60.0);
+            Assert.Equal(passes + 1, CanvasUpdater.LayoutPasses);
+            ui.Host.RunFrames(3);
+            Assert.Equal(passes + 1, CanvasUpdater.LayoutPasses);
+        }
+        finally
+        {
+            global::Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
+        }
+    }
+
     /// <summary>Every character a font size wide.</summary>
     private sealed class WideMetrics : ITextMetrics
     {

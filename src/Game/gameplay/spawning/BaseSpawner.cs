@@ -25,6 +25,7 @@ public abstract class BaseSpawner : FiberBehaviour
     public SpawnTracker? tracker;
 
     private readonly Dictionary<SplineTraveller, bool> isAlive = [];
+    private readonly HashSet<SplineTraveller> own = [];
     private readonly Action<SplineTraveller> hitHandler;
     private readonly Action<SplineTraveller> killedHandler;
     private TemplatePool<SplineTraveller>? pool;
@@ -83,7 +84,7 @@ public abstract class BaseSpawner : FiberBehaviour
     protected TimeSystem? TimeSystem => timeSystem;
 
     /// <summary>Every traveller this spawner ever spawned.</summary>
-    public IReadOnlyCollection<SplineTraveller> Spawned => isAlive.Keys;
+    public IReadOnlyCollection<SplineTraveller> Travellers => isAlive.Keys;
 
     /// <summary>Whether <paramref name="traveller"/> is one of this spawner's and alive.</summary>
     public bool IsAlive(SplineTraveller traveller) => isAlive.TryGetValue(traveller, out var alive) && alive;
@@ -102,10 +103,7 @@ public abstract class BaseSpawner : FiberBehaviour
             return null;
         }
 
-        traveller.onKilled -= killedHandler;
-        traveller.onHit -= hitHandler;
-        traveller.onKilled += killedHandler;
-        traveller.onHit += hitHandler;
+        Follow(traveller);
         var spline = tracker?.Spline;
         if (spline is not null)
         {
@@ -116,10 +114,27 @@ public abstract class BaseSpawner : FiberBehaviour
             Log.Error("[BaseSpawner] " + Name + " has no tracker with a spline: the traveller is not placed", this);
         }
 
-        isAlive[traveller] = true;
-        onSpawn?.Invoke(this, traveller);
-        spawnListeners?.Invoke(traveller);
-        return traveller;
+        return Announce(traveller);
+    }
+
+    /// <summary>
+    /// Starts a new life of a traveller of the spawner's own (not one of its pool's) as this spawner's: it leaves
+    /// its rest, is followed and alive, then <see cref="onSpawn"/> and <see cref="globalSpawn"/> are raised. Its
+    /// life ends back at rest (its object switched off), not in the pool. A traveller still alive is left as it is.
+    /// </summary>
+    protected SplineTraveller Spawned(SplineTraveller traveller)
+    {
+        if (IsAlive(traveller))
+        {
+            return traveller;
+        }
+
+        aliveCount++;
+        own.Add(traveller);
+        traveller.SceneObject.SetActive(true);
+        traveller.Initialise();
+        Follow(traveller);
+        return Announce(traveller);
     }
 
     /// <summary>The traveller's kill counted: it is no longer alive.</summary>
@@ -142,7 +157,15 @@ public abstract class BaseSpawner : FiberBehaviour
     {
         spawnling.onKilled -= killedHandler;
         spawnling.onHit -= hitHandler;
-        pool?.Store(spawnling);
+        if (own.Contains(spawnling))
+        {
+            spawnling.OnPool();
+        }
+        else
+        {
+            pool?.Store(spawnling);
+        }
+
         if (IsAlive(spawnling))
         {
             isAlive[spawnling] = false;
@@ -154,6 +177,23 @@ public abstract class BaseSpawner : FiberBehaviour
         {
             onFreed?.Invoke(this, spawnling);
         }
+    }
+
+    // Each of the traveller's two handlers once per life.
+    private void Follow(SplineTraveller traveller)
+    {
+        traveller.onKilled -= killedHandler;
+        traveller.onHit -= hitHandler;
+        traveller.onKilled += killedHandler;
+        traveller.onHit += hitHandler;
+    }
+
+    private SplineTraveller Announce(SplineTraveller traveller)
+    {
+        isAlive[traveller] = true;
+        onSpawn?.Invoke(this, traveller);
+        spawnListeners?.Invoke(traveller);
+        return traveller;
     }
 
     protected override IEnumerator Initialisation()
