@@ -201,7 +201,18 @@ public class SplineTraveller : FiberBehaviour, TimeSystem.TimeClient, PoolableTe
     /// <summary>Places the traveller at <paramref name="distance"/> on <paramref name="spline"/> and starts its ride.</summary>
     public void SpawnOnSpline(SplinePath spline, SplineHandler? splineHandler, float distance)
     {
-        handler = splineHandler;
+        if (!ReferenceEquals(handler, splineHandler))
+        {
+            // Put on another spline than the one this life started for: the travellers of that spline list it now.
+            handler?.RemoveTraveller(this);
+            handler = splineHandler;
+            if (initialised && handler is not null)
+            {
+                distanceFromCenter = handler.Radius;
+                handler.AddTraveller(this);
+            }
+        }
+
         this.ScheduleFiber(Spawn(spline, distance));
     }
 
@@ -660,7 +671,7 @@ public class SplineTraveller : FiberBehaviour, TimeSystem.TimeClient, PoolableTe
         hit.IsActiveTarget = false;
     }
 
-    private void OnLockOnKill(int sequence)
+    internal void OnLockOnKill(int sequence)
     {
         overrideScore = score + (sequence * sequenceMultiplier);
         if (target is not null)

@@ -121,13 +121,21 @@ internal sealed class EnemyScope : IDisposable
     }
 
     /// <summary>An enemy made and set up, then put on the enemy spline at <paramref name="distance"/> and riding.</summary>
-    public SplineTraveller Spawned(float distance, string name = "Enemy", bool explosion = true, Action<SceneObject>? extra = null)
+    public SplineTraveller Spawned(float distance, string name = "Enemy", bool explosion = true, Action<SceneObject>? extra = null,
+        bool handled = true)
     {
         var traveller = Enemy(name, explosion, extra: extra);
         Assert.True(Host.RunUntil(() => traveller.IsSetUp, 10, RideScope.Frame));
-        traveller.SpawnOnSpline(EnemySpline, Handler, distance);
+
+        // As a spawner does: a new life, then the placing.
+        traveller.Initialise();
+        traveller.SpawnOnSpline(EnemySpline, handled ? Handler : null, distance);
         return traveller;
     }
+
+    /// <summary>Steps until <paramref name="traveller"/> has found itself on the player spline since its spawn.</summary>
+    public void Projected(SplineTraveller traveller) =>
+        Assert.True(Host.RunUntil(() => traveller.LastDistanceOnPlayerSpline > 0f, 30, RideScope.Frame));
 
     /// <summary>Several enemies spawned in one frame, each held at its distance: their own steering does nothing, so
     /// they ride on together at one speed.</summary>
@@ -138,6 +146,7 @@ internal sealed class EnemyScope : IDisposable
         for (var i = 0; i < made.Length; i++)
         {
             made[i].OverrideBehaviour(static () => { });
+            made[i].Initialise();
             made[i].SpawnOnSpline(EnemySpline, Handler, distances[i]);
         }
 
