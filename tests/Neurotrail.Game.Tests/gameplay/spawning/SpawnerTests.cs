@@ -124,7 +124,7 @@ public sealed class SpawnerTests
 
         Assert.Equal(15, times.Count);
         Assert.Equal(15, cascade.SpawnCount);
-        Assert.True(cascade.OpenSpawn == 0 || cascade.Spawn() is null);
+        Assert.Null(cascade.Spawn());
     }
 
     // The wanted live count: 2 to 6 along the curve in the first wave, 2 more each wave, halves to even.
