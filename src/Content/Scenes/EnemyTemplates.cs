@@ -131,8 +131,8 @@ public static class EnemyTemplates
         }
     }
 
-    // A one-shot burst that destroys itself when done.
-    private static SceneObject Explosion(Transform holder)
+    /// <summary>A one-shot burst under <paramref name="holder"/> that destroys itself when done.</summary>
+    public static SceneObject Explosion(Transform holder)
     {
         var obj = new SceneObject("Explosion");
         obj.Transform.SetParent(holder, false);

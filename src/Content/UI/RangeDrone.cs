@@ -7,8 +7,9 @@ namespace Neurotrail.Content;
 /// <summary>
 /// A far drone of the practice range, riding a small loop of its own. In pulse a hit pops it; in lock-on it hands
 /// itself to the lock-on camera and stops being a target until the kill comes. The drone is an enemy traveller off
-/// any level (no enemy spline, no player ride), so it tells its launcher itself of its hit and of the end of its
-/// life, which comes a while after the pop; the launcher then brings it out again.
+/// any level (no enemy spline, no player ride): a pop counts as its traveller's kill (an area kill's way in, with
+/// the drone's burst), and the drone tells its launcher itself of the end of its life, which comes a while after
+/// the pop; the launcher then brings it out again.
 /// </summary>
 public sealed class RangeDrone : Behaviour
 {
@@ -127,10 +128,7 @@ public sealed class RangeDrone : Behaviour
     {
         Kills++;
         gone = returnTime;
-        if (traveller is not null)
-        {
-            launcher?.OnSpawnHit(traveller);
-        }
+        traveller?.ExplosionHit();
 
         body?.SetActive(false);
         if (target is not null)

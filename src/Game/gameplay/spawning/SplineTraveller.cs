@@ -191,6 +191,12 @@ public class SplineTraveller : FiberBehaviour, TimeSystem.TimeClient, PoolableTe
         {
             SetupStartVariables();
         }
+        else
+        {
+            // Not set up (yet, or ever: one kept by a spawner off any level): its set-up starts the life in full;
+            // until then a new life at least has no kill counted.
+            killed = false;
+        }
 
         onSpawn?.Invoke();
     }
