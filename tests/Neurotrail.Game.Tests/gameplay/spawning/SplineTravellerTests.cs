@@ -238,6 +238,13 @@ public sealed class SplineTravellerTests
             disable.Enabled = true;
             disable.Apply(level.Ride.Registry);
             Assert.True(MassDisableSplineTravellersEvent.SplineTravellersDisabled);
+
+            // The level unloads: its event goes with it, and so does the disabling.
+            EngineObject.Destroy(disable.SceneObject);
+            level.Step();
+            Assert.Null(MassDisableSplineTravellersEvent.SplineTravellersDisabled);
+            disable = RideScopeEvent<MassDisableSplineTravellersEvent>(level);
+            disable.Apply(level.Ride.Registry);
         }
 
         // The next level starts with nothing disabled and no handler of the last one's travellers.
