@@ -107,7 +107,9 @@ public class ConditionalSpawner : BaseSpawner
     }
 
     /// <summary>One rule: <see cref="triggerCount"/> events of the kinds in <see cref="trigger"/> from
-    /// <see cref="spawners"/> spawn <see cref="spawnCount"/> travellers.</summary>
+    /// <see cref="spawners"/> spawn <see cref="spawnCount"/> travellers. A copied spawner gets copies of its own,
+    /// counting afresh and naming the copied spawners.</summary>
+    [Serializable]
     public sealed class Condition
     {
         public List<BaseSpawner?> spawners = [];
