@@ -178,4 +178,29 @@ public sealed class WaveGenerationTests
         waves.Generate();
         Assert.Empty(waves.Generation.Placements);
     }
+
+    [Fact]
+    public void A_block_copies_its_spawners_disabled_on_the_tracker_and_a_copied_condition_counts_the_copied_spawner()
+    {
+        using var waves = new WaveScope(Blocks(1));
+        var template = new SceneObject("Pair Template");
+        template.SetActive(false);
+        var stream = template.AddComponent<Spawner>();
+        var answer = template.AddComponent<ConditionalSpawner>();
+        answer.conditions = [new ConditionalSpawner.Condition { spawners = [stream], trigger = ConditionalSpawner.Trigger.SPAWN, triggerCount = 1 }];
+        var block = Assets.Get<Block>("Test/PairBlock");
+        block.spawnerTemplates = [stream];
+        var tracker = waves.Generation.trackers[0];
+
+        var made = block.Setup(waves.Ride.Point(1), waves.Ride.Point(3), tracker);
+        waves.Ride.Step();
+
+        Assert.Equal(2, made.Count);
+        Assert.All(made, s => Assert.Equal((false, tracker), (s.Enabled, s.tracker)));
+        var copied = (ConditionalSpawner)made[1];
+        Assert.Same(made[0], copied.conditions[0].spawners[0]);
+        Assert.NotSame(answer.conditions[0], copied.conditions[0]);
+        Assert.Equal(made, Block.FindSpawner(waves.Ride.Point(1), true).spawners);
+        Assert.Equal(made, Block.FindSpawner(waves.Ride.Point(3), false).spawners);
+    }
 }
