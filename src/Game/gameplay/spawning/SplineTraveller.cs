@@ -168,6 +168,9 @@ public class SplineTraveller : FiberBehaviour, TimeSystem.TimeClient, PoolableTe
     /// <summary>True while a disappearing of this life runs.</summary>
     public bool IsDisappearing => dissappear is { IsDone: false };
 
+    /// <summary>The score this life's kill gives (more for a later step of a lock-on sequence).</summary>
+    public int OverrideScore => overrideScore;
+
     /// <summary>Counts the lives started: a neighbour collected in one life is told apart from the same traveller later.</summary>
     public int Life => life;
 
