@@ -92,9 +92,9 @@ public static class EnemyTemplates
         var target = targetObject.AddComponent<Target>();
         target.lockOnTime = 0.6f;
         targetObject.AddComponent<SphereCollider>().radius = TargetRadius;
-        var bad = SceneKit.Shape(targetObject.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(2f), Bad, "Bad Model");
+        var bad = SceneKit.Shape(targetObject.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(3.2f), Bad, "Bad Model");
         SceneKit.Shape(bad.Transform, PrimitiveType.Cube, new Vector3(0, 0, -0.55f), new Vector3(0.35f), new Color(0.35f, 0.05f, 0.05f), "Spike");
-        var good = SceneKit.Shape(root.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.6f), Good, "Good Model");
+        var good = SceneKit.Shape(root.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(2.8f), Good, "Good Model");
         good.SetActive(false);
 
         var trailObject = new SceneObject("Trail");
