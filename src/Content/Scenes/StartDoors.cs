@@ -25,6 +25,9 @@ public static class StartDoors
     /// <summary>The tutorial's entry in the door list.</summary>
     public const int TutorialEntry = 2;
 
+    /// <summary>The nerve level's entry in the door list.</summary>
+    public const int NerveEntry = 3;
+
     public static void Build(Camera head)
     {
         var camera = head.SceneObject.AddComponent<TargetCamera>();
@@ -37,11 +40,12 @@ public static class StartDoors
         var doors = new SceneObject("Doors").AddComponent<StageStartTarget>();
         doors.value = Assets.Get<IntValue>(LevelKey);
         doors.loadAsEmpty = true;
-        doors.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial];
+        doors.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve];
 
         Door("Range Door", "range_door_range", RangeEntry, new Vector3(-4.85f, 1.2f, 0.8f), new Color(0.35f, 0.72f, 0.98f));
         Door("Gallery Door", "gallery_door", GalleryEntry, new Vector3(-4.85f, 1.2f, -0.9f), new Color(0.75f, 0.55f, 0.98f));
         Door("Tutorial Door", "tutorial_door", TutorialEntry, new Vector3(-4.85f, 1.2f, -2.6f), new Color(0.55f, 0.9f, 0.6f));
+        Door("Nerve Door", "nerve_door", NerveEntry, new Vector3(-4.85f, 1.2f, -4.3f), new Color(0.95f, 0.55f, 0.4f));
     }
 
     // A door on the left wall: a lit panel the gaze can hit, with its name above it.
