@@ -68,6 +68,7 @@ public static class NerveScene
         Portal(level, shaper);
         Ending(level);
         Companion(level);
+        Dialogues(level);
         new SceneObject("Nerve Compliment").AddComponent<NerveCompliment>();
     }
 
@@ -245,6 +246,20 @@ public static class NerveScene
         end.transitStageSplineEvent = old.transitStageSplineEvent;
         EngineObject.Destroy(old.SceneObject);
         level.EndEvent = end;
+    }
+
+    // The welcome, spoken as the ride starts (the companion beside the player, hiding once it ends), and the
+    // pain-free zone's line near the end, after which the companion stays.
+    private static void Dialogues(Level level)
+    {
+        var welcome = level.StartEvent.SceneObject.AddComponent<DialogueSplineEvent>();
+        welcome.changeSpeed = false;
+        welcome.stage.lines = [VoiceLines.Get("vo_nerve_welcome_1"), VoiceLines.Get("vo_nerve_welcome_2")];
+
+        var zone = level.Event<DialogueSplineEvent>(PainFreePoint, "Zone Dialogue");
+        zone.changeSpeed = false;
+        zone.setHideAtEnd = false;
+        zone.stage.lines = [VoiceLines.Get("vo_nerve_zone")];
     }
 
     // The companion rides with the rig and hides while the first waves close in, then comes back for the end.

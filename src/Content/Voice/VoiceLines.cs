@@ -25,8 +25,11 @@ public static class VoiceLines
     public static readonly string[] TutorialIds =
         ["vo_tutorial_welcome_1", "vo_tutorial_welcome_2", "vo_tutorial_orb_hint", "vo_tutorial_zone", "vo_tutorial_zone_end"];
 
+    /// <summary>The nerve level's lines: its welcome, and the pain-free zone near its end.</summary>
+    public static readonly string[] NerveIds = ["vo_nerve_welcome_1", "vo_nerve_welcome_2", "vo_nerve_zone"];
+
     /// <summary>Every spoken line of the rooms.</summary>
-    public static IEnumerable<string> AllIds => [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds];
+    public static IEnumerable<string> AllIds => [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, .. NerveIds];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
     public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>

@@ -43,6 +43,7 @@ public sealed class NerveRideTests
         Assert.True(game.Host.RunUntil(() => SceneOrganiser.Instance.GetUnique<SplineEvents>()?.InitialisationPromise?.IsDone == true, 200));
         var generation = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<WaveGeneration>()).Single(g => g is not null)!;
         Assert.True(game.Host.RunUntil(() => generation.Generated, 200, Frame));
+        Assert.True(SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "End Portal").ActiveSelf);
         var spline = SceneOrganiser.Instance.GetUnique<PlayerSpline>()!.Spline!;
         var shape = string.Join(";", Enumerable.Range(0, spline.ControlPointCount).Select(i => spline.GetControlPoint(i).Transform.Position.ToString()));
         var blocks = string.Join(";", generation.Placements.Select(p => $"{p.Section}:{p.Start}-{p.End}:{p.Block.difficulty}"));
