@@ -259,4 +259,27 @@ public sealed class SpawnerTests
         level.Ride.Run(0.5, Frame);
         Assert.Equal(4, times.Count);
     }
+
+    [Fact]
+    public void The_global_listeners_of_one_run_are_gone_when_its_host_stops()
+    {
+        var heard = 0;
+        using (var first = new EnemyScope())
+        {
+            BaseSpawner.globalSpawn += _ => heard++;
+            BaseSpawner.globalDeath += _ => heard++;
+            var spawner = Make<Spawner>(first, s => s.Enabled = false);
+            first.Step(Frame);
+            first.Step(Frame);
+            Assert.NotNull(spawner.Spawn());
+            Assert.Equal(1, heard);
+        }
+
+        using var next = new EnemyScope();
+        var again = Make<Spawner>(next, s => s.Enabled = false);
+        next.Step(Frame);
+        next.Step(Frame);
+        again.OnSpawnKilled(again.Spawn()!);
+        Assert.Equal(1, heard);
+    }
 }
