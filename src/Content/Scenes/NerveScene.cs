@@ -201,13 +201,13 @@ public static class NerveScene
             {
                 var at = new Vector3(7f * MathF.Sin((n + i) * 2.1f), 2f * i, 9f * MathF.Cos((n * 3) + i));
                 var size = new Vector3(3f + i, 1.5f + (0.5f * i), 4f);
-                var part = SceneKit.Shape(cluster.Transform, PrimitiveType.Sphere, at, size, i % 2 == 0 ? tissue : knot, "Part " + (i + 1));
+                var lump = SceneKit.Shape(cluster.Transform, PrimitiveType.Sphere, at, size, i % 2 == 0 ? tissue : knot, "Lump " + (i + 1));
                 if (n % 3 == 0 && i == 3)
                 {
-                    part.AddComponent<SphereCollider>();
+                    lump.AddComponent<SphereCollider>();
                 }
 
-                part.SetActive(false);
+                lump.SetActive(false);
             }
 
             cluster.AddComponent<DistanceEnabled>();
