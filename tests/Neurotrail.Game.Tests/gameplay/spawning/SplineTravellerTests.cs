@@ -290,6 +290,25 @@ public sealed class SplineTravellerTests
         Assert.Null(MassDisableSplineTravellersEvent.MassDisableSplineTravellers);
     }
 
+    // The player lies at 90 degrees round the spline from the enemy; the sweep turns back only past 30 degrees.
+    [Fact]
+    public void A_sweeping_enemy_reverses_its_turn_only_beyond_thirty_degrees_from_the_player()
+    {
+        using var level = new EnemyScope();
+        var traveller = level.Spawned(30f, handled: false, extra: o => o.AddComponent<MovementVariation>());
+        var sweep = traveller.GetComponent<MovementVariation>()!;
+        level.Projected(traveller);
+        var seen = new List<int>();
+        foreach (var offset in new[] { 40f, 10f, -10f, -40f, -10f, 10f, 40f })
+        {
+            traveller.SplineAngle = 90f + offset;
+            level.Step();
+            seen.Add(sweep.Direction);
+        }
+
+        Assert.Equal([-1, -1, -1, 1, 1, 1, -1], seen);
+    }
+
     private static T RideScopeEvent<T>(EnemyScope level)
         where T : Neurotrail.Engine.Component, new() => RideScope.Under<T>(level.Ride.Point(30), typeof(T).Name);
 }
