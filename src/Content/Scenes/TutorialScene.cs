@@ -55,6 +55,7 @@ public static class TutorialScene
             Name = "Tutorial",
             Current = GameStages.Tutorial,
             Menu = GameStages.Start,
+            Next = GameStages.Nerve,
             Sky = new Color(0.05f, 0.04f, 0.1f),
         });
 

@@ -30,6 +30,9 @@ public static class GameStages
     /// <summary>The tutorial level: a nerve ride through every kind of spline event.</summary>
     public static SimpleStage Tutorial => Simple("Stages/Tutorial", GameScenes.Tutorial);
 
+    /// <summary>The nerve level: waves of enemies round a nerve that bends anew each run.</summary>
+    public static SimpleStage Nerve => Simple("Stages/Nerve", GameScenes.Nerve);
+
     // A stage is named like the scene it shows, so whatever waits for a stage by name finds it by its scene.
     private static SimpleStage Simple(string key, string scene) =>
         Assets.Get<SimpleStage>(key, stage =>

@@ -97,7 +97,7 @@ public sealed class DroneLauncher : BaseSpawner
             {
                 if (drone.SceneObject.ActiveSelf)
                 {
-                    drone.OnDeath();
+                    OnSpawnKilled(drone);
                 }
             }
 

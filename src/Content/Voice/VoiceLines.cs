@@ -32,9 +32,12 @@ public static class VoiceLines
 
     public const string PainPointInstructionId = "vo_pain_point_instruction";
 
+    /// <summary>The nerve level's lines: its welcome, and the pain-free zone near its end.</summary>
+    public static readonly string[] NerveIds = ["vo_nerve_welcome_1", "vo_nerve_welcome_2", "vo_nerve_zone"];
+
     /// <summary>Every spoken line of the rooms.</summary>
     public static IEnumerable<string> AllIds =>
-        [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId];
+        [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId, .. NerveIds];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
     public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>

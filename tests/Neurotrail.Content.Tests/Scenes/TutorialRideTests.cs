@@ -81,7 +81,7 @@ public sealed class TutorialRideTests
         Assert.Equal(
             ["Start Event", "Gate Closed", "Gate Opened", "Freeze", "Thaw", "Filter On", "Filter Off", "Enter Calm", "Leave Calm", "Final Stretch"],
             SplineEventLines(game));
-        Assert.False(screen.nextLevelButton!.SceneObject.ActiveSelf);
+        Assert.True(screen.nextLevelButton!.SceneObject.ActiveSelf);
 
         Assert.Equal(["Audio Spline Event: Start Event", "Audio Spline Event: Calm Dialogue"],
             game.Host.Log.Lines.Where(l => l.Message.StartsWith("Audio Spline Event: ", StringComparison.Ordinal)).Select(l => l.Message));
