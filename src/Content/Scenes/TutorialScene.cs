@@ -175,11 +175,11 @@ public static class TutorialScene
     private static void Beacon(Level level)
     {
         var z = (BeaconPoint * level.Plan.Spacing) + 12f;
-        var beacon = SceneKit.Shape(null, PrimitiveType.Sphere, level.At(z, -9f, 1f), new Vector3(2.2f), new Color(0.4f, 1f, 0.55f), "Beacon");
+        var beacon = SceneKit.Shape(null, PrimitiveType.Sphere, level.At(z, -9f, 0.3f), new Vector3(2.2f), new Color(0.4f, 1f, 0.55f), "Beacon");
         beacon.AddComponent<SphereCollider>();
         var target = beacon.AddComponent<Target>();
         target.lockOnTime = 0.6f;
-        SceneKit.Box(null, "Beacon Pole", level.At(z, -9f, -2.2f), new Vector3(0.25f, 5f, 0.25f), new Color(0.4f, 0.45f, 0.5f));
+        SceneKit.Box(null, "Beacon Pole", level.At(z, -9f, -2.9f), new Vector3(0.25f, 5f, 0.25f), new Color(0.4f, 0.45f, 0.5f));
         level.Event<HoldUntilTarget>(BeaconPoint, "Beacon Hold").target = target;
         Sign(level, "Beacon Sign", "tutorial_beacon", level.At(z, -9f, 2.6f), new Color(0.6f, 1f, 0.7f));
     }
@@ -300,7 +300,6 @@ public static class TutorialScene
         var dialogue = level.Event<DialogueSplineEvent>(FlarePoint, "Calm Dialogue");
         dialogue.dialogueMoveSpeed = 5f;
         dialogue.timeBeforeFirstLine = 0.5f;
-        dialogue.repeatEndDialogue = true;
         dialogue.stage.lines = [VoiceLines.Get("vo_tutorial_zone"), VoiceLines.Get("vo_tutorial_zone_end")];
     }
 
