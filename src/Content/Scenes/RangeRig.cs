@@ -23,6 +23,7 @@ public static class RangeRig
     /// <summary>The HUD marks that scale with the screen.</summary>
     private static readonly string[] ScaledMarks = ["Dwell Fill", "Reticule", "Lock On", "Melody Notes", "Melody Charge"];
 
+    /// <summary>Builds the rig round <paramref name="camera"/>; returns its offset, which carries the head.</summary>
     public static Transform Build(Camera camera, Canvas hud) => Build(camera, hud, null, Vector3.Zero);
 
     /// <summary>

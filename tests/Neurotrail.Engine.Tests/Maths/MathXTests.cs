@@ -168,6 +168,22 @@ public class MathXTests
         Assert.Equal(20f, MathX.Angle(a, b), 2);
     }
 
+    // Current (length 2), target and the turn allowed in degrees; the expected result keeps the current length.
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 30f, 1f, 0f, 1.7320508f)] // part of the way, in the plane of both
+    [InlineData(0f, 0f, 1f, 5f, 0f, 5f, 90f, 1.4142135f, 0f, 1.4142135f)] // all the way: the target's direction
+    [InlineData(0f, 0f, 1f, 0f, 0f, -3f, 90f, 2f, 0f, 0f)] // opposite: about world up, still 90 degrees
+    [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 0f, 0f, 0f, 2f)] // no turn allowed
+    [InlineData(0f, 0f, 1f, 0f, 0f, 0f, 30f, 0f, 0f, 2f)] // no target direction
+    public void RotateTowards_turns_a_vector_by_at_most_the_angle_and_keeps_its_length(float cx, float cy, float cz,
+        float tx, float ty, float tz, float degrees, float ex, float ey, float ez)
+    {
+        var current = Vector3.Normalize(new Vector3(cx, cy, cz)) * 2f;
+        var turned = MathX.RotateTowards(current, new Vector3(tx, ty, tz), degrees * MathX.Deg2Rad);
+        AssertClose(new Vector3(ex, ey, ez), turned);
+        Assert.Equal(2f, turned.Length(), 4);
+    }
+
     [Theory]
     [InlineData(1f, 2f, 3f, 0f, 1f, 0f, 1f, 0f, 3f)]
     [InlineData(1f, 2f, 3f, 0f, 5f, 0f, 1f, 0f, 3f)]
@@ -247,5 +263,46 @@ public class MathXTests
     public void DeltaAngle_is_the_shortest_signed_turn(float current, float target, float expected)
     {
         Assert.Equal(expected, MathX.DeltaAngle(current, target), 4);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0f, 1f, 0f, 90f)]
+    [InlineData(1f, 0f, 0f, -3f, 0f, 0f, 180f)]
+    [InlineData(1f, 1f, 0f, 2f, 2f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f, 0f, 1f, 0f, 0f)]
+    [InlineData(0f, 1f, 0f, 0f, 0f, 0f, 0f)]
+    public void Angle_between_vectors_is_zero_when_either_is_zero(float ax, float ay, float az, float bx, float by,
+        float bz, float expected)
+    {
+        Assert.Equal(expected, MathX.Angle(new Vector3(ax, ay, az), new Vector3(bx, by, bz)), 3);
+    }
+
+    public static TheoryData<Vector3, Vector3, float, Vector3> TurnCases => new()
+    {
+        // Within the step: the target's direction at once.
+        { Vector3.UnitY, Vector3.UnitX, 90f, Vector3.UnitX },
+        // A part of the turn, in the plane of both.
+        { Vector3.UnitY, Vector3.UnitX, 45f, Vector3.Normalize(new Vector3(1, 1, 0)) },
+        { Vector3.UnitY, -Vector3.UnitX, 30f, new Vector3(-0.5f, MathF.Sqrt(3) / 2, 0) },
+        // The length stays when only the direction is asked to move.
+        { new Vector3(0, 2, 0), Vector3.UnitX, 90f, new Vector3(2, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnCases))]
+    public void RotateTowards_turns_a_vector_by_at_most_the_angle(Vector3 from, Vector3 to, float degrees, Vector3 expected)
+    {
+        AssertClose(expected, MathX.RotateTowards(from, to, degrees, 0f));
+    }
+
+    [Fact]
+    public void RotateTowards_opposite_and_zero_vectors_stay_finite()
+    {
+        var half = MathX.RotateTowards(Vector3.UnitX, -Vector3.UnitX, 90f, 0f);
+        Assert.Equal(90f, MathX.Angle(Vector3.UnitX, half), 3);
+        Assert.Equal(1f, half.Length(), 4);
+        AssertClose(Vector3.UnitX, MathX.RotateTowards(Vector3.UnitX, Vector3.Zero, 10f, 0f));
+        AssertClose(Vector3.UnitY, MathX.RotateTowards(Vector3.Zero, Vector3.UnitY, 10f, 0f));
+        AssertClose(new Vector3(1.5f, 0, 0), MathX.RotateTowards(Vector3.UnitX, new Vector3(3, 0, 0), 10f, 0.5f));
     }
 }
