@@ -110,11 +110,17 @@ public static class FrameworkTemplate
         screen.continueButton = continueTarget.AddComponent<Targetting.Target>();
         screen.continueButton.lockOnTime = 1f;
         continueTarget.SetActive(false);
+        screen.fadePlane = LoadCover(loadScreen);
 
         var settings = Child(root, "Settings").AddComponent<SettingsListener>();
         settings.vrMode = GameSettings.VRMode;
         settings.enableSubtitles = GameSettings.EnableSubtitles;
         settings.voiceOverGender = GameSettings.VoiceOverGender;
+
+        // The view mode: detected at the first start, applied again whenever a set-up stage becomes active.
+        var view = Child(root, "View Mode").AddComponent<CameraModeControl>();
+        view.gameplaySettings = GameSettings.Gameplay;
+        view.setupScenes = [GameStages.Range, GameStages.Gallery];
 
         // The music and sounds, loaded once; the music's source lives here, so the music carries across stage
         // switches and each room's StartMusic fades it over. It starts silent, so the first music fades in.
@@ -130,6 +136,27 @@ public static class FrameworkTemplate
         uiSounds.AddComponent<AudioSource>().volume = 0.6f;
         uiSounds.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(UISoundsTypeKey);
         return root;
+    }
+
+    // The load screen's cover: an overlay above every scene's own fade, clear and hidden until a switch begins.
+    private static FadePlane LoadCover(SceneObject loadScreen)
+    {
+        var canvas = UiKit.OverlayCanvas("Cover", sortingOrder: 2000);
+        canvas.Transform.SetParent(loadScreen.Transform, false);
+        var group = canvas.SceneObject.AddComponent<Neurotrail.Engine.UI.CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        group.alpha = 0f;
+        var image = UiKit.Stretched(canvas.Transform, "Plane").SceneObject.AddComponent<Neurotrail.Engine.UI.Image>();
+        image.Color = new Color(0.01f, 0.01f, 0.02f);
+        image.raycastTarget = false;
+        image.SceneObject.SetActive(false);
+        var fade = loadScreen.AddComponent<FadePlane>();
+        fade.fadeDuration = ViewFade.Duration;
+        fade.fadeOutOnStart = false;
+        fade.plane = image;
+        fade.group = group;
+        return fade;
     }
 
     private static SceneObject Child(SceneObject root, string name)

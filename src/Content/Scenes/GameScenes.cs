@@ -12,6 +12,7 @@ public static class GameScenes
     public const string Cave = "Cave";
     public const string Welcome = "Welcome";
     public const string Range = "Range";
+    public const string Gallery = "Gallery";
 
     public static SceneCatalogue CreateCatalogue()
     {
@@ -23,6 +24,7 @@ public static class GameScenes
         catalogue.Register(Start, 4, StartScene.Build);
         catalogue.Register(Welcome, 5, WelcomeScene.Build);
         catalogue.Register(Range, 6, RangeScene.Build);
+        catalogue.Register(Gallery, 7, GalleryScene.Build);
         return catalogue;
     }
 }

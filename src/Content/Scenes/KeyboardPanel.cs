@@ -38,17 +38,7 @@ public static class KeyboardPanel
         edit.AddComponent<LayoutElement>().preferredWidth = 200;
 
         // The keys' area keeps its place while the keyboard is closed, so the hint stays at the bottom.
-        var area = UiKit.Element(column.Transform, "Keys Area", Vector2.Zero, Vector2.Zero);
-        area.AddComponent<LayoutElement>().flexibleHeight = 1;
-        var keys = UiKit.Column(area.Transform, "Keyboard", Vector2.Zero, Vector2.Zero, spacing: 8, padding: 0);
-        keys.GetComponent<RectTransform>()!.Stretch();
-        var keyboard = keys.AddComponent<Keyboard>();
-        keyboard.root = keys;
-        keyboard.rowTemplate = RowTemplate(canvas.Transform);
-        keyboard.keyTemplate = KeyTemplate(canvas.Transform);
-        keyboard.startActive = false;
-        keyboard.maximumCharacters = 16;
-        keyboard.rows = Layout();
+        var keyboard = Keys(column.Transform, canvas.Transform, 16);
         field.characterLimit = keyboard.maximumCharacters;
 
         var hint = UiKit.Label(column.Transform, "Hint", string.Empty, Vector2.Zero, Vector2.Zero, 22, TextAnchor.MiddleCenter, UiKit.MutedTextColour)
@@ -68,6 +58,26 @@ public static class KeyboardPanel
             keyboard.Show(field.Text);
         });
         hint.Transform.SetAsLastSibling();
+        return keyboard;
+    }
+
+    /// <summary>
+    /// The keyboard, closed, in an area of <paramref name="column"/> that keeps its place while it is closed: letters,
+    /// digits, space, Backspace and Return. Its row and key templates lie under <paramref name="templates"/>.
+    /// </summary>
+    public static Keyboard Keys(Transform column, Transform templates, int maximumCharacters)
+    {
+        var area = UiKit.Element(column, "Keys Area", Vector2.Zero, Vector2.Zero);
+        area.AddComponent<LayoutElement>().flexibleHeight = 1;
+        var keys = UiKit.Column(area.Transform, "Keyboard", Vector2.Zero, Vector2.Zero, spacing: 8, padding: 0);
+        keys.GetComponent<RectTransform>()!.Stretch();
+        var keyboard = keys.AddComponent<Keyboard>();
+        keyboard.root = keys;
+        keyboard.rowTemplate = RowTemplate(templates);
+        keyboard.keyTemplate = KeyTemplate(templates);
+        keyboard.startActive = false;
+        keyboard.maximumCharacters = maximumCharacters;
+        keyboard.rows = Layout();
         return keyboard;
     }
 

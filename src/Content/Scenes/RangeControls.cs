@@ -6,7 +6,7 @@ using Targetting;
 namespace Neurotrail.Content;
 
 /// <summary>
-/// The range's way back and its fades: the head's view fade, a pad that leads back to the first room, the drones'
+/// The range's ways out and its fades: the head's view fade, pads to the first room and the gallery, the drones'
 /// rack fading in, and the control board.
 /// </summary>
 public static class RangeControls
@@ -23,19 +23,35 @@ public static class RangeControls
     /// <summary>Where the pad back to the first room lies, on the floor to the left.</summary>
     public static Vector3 PadPosition => RangeScene.Ahead(-72f, 3.2f, -1.55f);
 
-    // A stage start target on the floor: looking at it fades the view and loads the first room.
+    /// <summary>Where the pad to the window gallery lies, beside the first.</summary>
+    public static Vector3 GalleryPadPosition => RangeScene.Ahead(-98f, 3.2f, -1.55f);
+
+    /// <summary>The value holding the entry the range's pads start.</summary>
+    public const string DoorLevelKey = "Values/RangeDoorLevel";
+
+    // The range's stage start target lists the first room and the gallery; a pad on the floor leads to each: looking
+    // at one fades the view and loads its stage.
     private static void ReturnPad()
     {
-        var pad = new SceneObject("Return Pad");
-        pad.Transform.LocalPosition = PadPosition;
-        var start = pad.AddComponent<StageStartTarget>();
-        start.stages = [GameStages.Start];
-        var face = SceneKit.Box(pad.Transform, "Pad", Vector3.Zero, new Vector3(1.4f, 0.06f, 1.4f), new Color(0.3f, 0.8f, 0.55f));
+        var doors = new SceneObject("Range Doors").AddComponent<StageStartTarget>();
+        doors.value = Assets.Get<IntValue>(DoorLevelKey);
+        doors.loadAsEmpty = true;
+        doors.stages = [GameStages.Start, GameStages.Gallery];
+        Pad("Return Pad", "Pad", "range_return", 0, PadPosition, new Color(0.3f, 0.8f, 0.55f));
+        Pad("Gallery Pad", "Gallery Pad Face", "gallery_door", 1, GalleryPadPosition, new Color(0.75f, 0.55f, 0.98f));
+    }
+
+    private static void Pad(string name, string faceName, string phrase, int entry, Vector3 at, Color colour)
+    {
+        var pad = new SceneObject(name);
+        pad.Transform.LocalPosition = at;
+        var face = SceneKit.Box(pad.Transform, faceName, Vector3.Zero, new Vector3(1.4f, 0.06f, 1.4f), colour);
         face.AddComponent<BoxCollider>();
         var target = face.AddComponent<Target>();
         target.lockOnTime = 1.2f;
         target.awardsEnergy = false;
-        var label = SceneKit.PhraseLabel(null, "Return Label", "range_return", PadPosition + new Vector3(0, 0.9f, 0), 0.14f,
+        face.AddComponent<StageDoor>().entry = entry;
+        var label = SceneKit.PhraseLabel(null, name + " Label", phrase, at + new Vector3(0, 0.9f, 0), 0.14f,
             new Color(0.7f, 1f, 0.8f));
         var billboard = label.AddComponent<Billboard>();
         billboard.direction = Billboard.Direction.AWAY_FROM_CAMERA;

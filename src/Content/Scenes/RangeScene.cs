@@ -50,16 +50,18 @@ public static class RangeScene
 
         var hud = Hud(camera);
         Head(camera, hud);
+        RangeRig.Build(camera, hud.Canvas);
         DwellRow();
         Pillars();
-        Drones();
-        PauseControls();
+        RangeDrones.Build();
+        var pauseFace = PauseControls();
         RangeControls.Build(scene, camera);
 
-        var player = new SceneObject("Player");
-        player.AddComponent<PlayerPause>();
-        var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(0, 3f, 0.1f), 0.25f, new Color(1f, 0.85f, 0.4f));
-        player.AddComponent<PausedSign>().sign = paused;
+        // Over the Resume target beside the row, clear of the pause window ahead.
+        var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(34f, 5.5f, 0.75f), 0.2f, new Color(1f, 0.85f, 0.4f));
+        paused.Transform.LocalRotation = MathX.LookRotation(paused.Transform.LocalPosition - HeadPosition, Vector3.UnitY);
+        RangePause.Build(scene, camera, pauseFace, paused);
+        RangeAids.Build(scene, hud.Canvas, paused);
         var keys = new SceneObject("Keys");
         keys.AddComponent<StageKeys>();
         keys.AddComponent<PlayerPauseKey>();
@@ -292,37 +294,18 @@ public static class RangeScene
         pillar.AddComponent<BoxCollider>();
     }
 
-    private static void Drones()
-    {
-        var rack = new SceneObject("Drones");
-        var places = new[] { Ahead(-14f, 26f, 2.5f), Ahead(-4f, 31f, 4f), Ahead(6f, 28f, 1.5f), Ahead(16f, 34f, 3.5f) };
-        for (var i = 0; i < places.Length; i++)
-        {
-            var drone = new SceneObject("Drone " + (i + 1));
-            drone.Transform.SetParent(rack.Transform, false);
-            drone.Transform.LocalPosition = places[i];
-            var body = SceneKit.Shape(drone.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.3f), new Color(0.85f, 0.35f, 0.4f), "Body");
-            body.AddComponent<SphereCollider>();
-            var target = body.AddComponent<Target>();
-            target.lockOnTime = 0.8f;
-            var behaviour = drone.AddComponent<RangeDrone>();
-            behaviour.target = target;
-            behaviour.body = body;
-        }
-
-        SceneKit.PhraseLabel(null, "Drone Label", "range_station_drones", Ahead(28f, 30f, 5.5f), 0.45f, new Color(0.8f, 0.85f, 1f));
-    }
-
-    private static void PauseControls()
+    // The pause button's face carries the player pause; the Resume target beside the row resumes through it.
+    private static SceneObject PauseControls()
     {
         // Below the view: looking down wakes the camera even while it is switched off.
         var below = HeadPosition + new Vector3(0, -1.25f, 1.1f);
-        PauseButton("Pause Button", "range_pause", below, MathX.LookRotation(below - HeadPosition, Vector3.UnitY), resume: false);
+        var face = PauseButton("Pause Button", "range_pause", below, MathX.LookRotation(below - HeadPosition, Vector3.UnitY), resume: false);
         var beside = Ahead(34f, 5.5f, 0.2f);
         PauseButton("Resume Button", "range_resume", beside, MathX.LookRotation(beside - HeadPosition, Vector3.UnitY), resume: true);
+        return face;
     }
 
-    private static void PauseButton(string name, string phrase, Vector3 position, Quaternion rotation, bool resume)
+    private static SceneObject PauseButton(string name, string phrase, Vector3 position, Quaternion rotation, bool resume)
     {
         var canvas = UiKit.WorldCanvas(name, position, rotation, new Vector2(300, 110));
         var face = UiKit.Panel(canvas.Transform, "Face", Vector2.Zero, new Vector2(300, 110), UiKit.WidgetColour);
@@ -332,7 +315,12 @@ public static class RangeScene
         target.awardsEnergy = false;
         target.visualiseHit = false;
         target.overrideSound = TargetShooter.SoundOverwriteType.BUTTON;
-        face.AddComponent<PauseTarget>().resume = resume;
+        if (resume)
+        {
+            face.AddComponent<PauseTarget>().resume = true;
+        }
+
         UiKit.Label(canvas.Transform, "Label", string.Empty, Vector2.Zero, new Vector2(280, 90), 40).Phrase(phrase);
+        return face.SceneObject;
     }
 }

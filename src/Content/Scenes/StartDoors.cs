@@ -19,6 +19,9 @@ public static class StartDoors
     /// <summary>The range's entry in the door list.</summary>
     public const int RangeEntry = 0;
 
+    /// <summary>The window gallery's entry in the door list.</summary>
+    public const int GalleryEntry = 1;
+
     public static void Build(Camera head)
     {
         var camera = head.SceneObject.AddComponent<TargetCamera>();
@@ -31,9 +34,10 @@ public static class StartDoors
         var doors = new SceneObject("Doors").AddComponent<StageStartTarget>();
         doors.value = Assets.Get<IntValue>(LevelKey);
         doors.loadAsEmpty = true;
-        doors.stages = [GameStages.Range];
+        doors.stages = [GameStages.Range, GameStages.Gallery];
 
         Door("Range Door", "range_door_range", RangeEntry, new Vector3(-4.85f, 1.2f, 0.8f), new Color(0.35f, 0.72f, 0.98f));
+        Door("Gallery Door", "gallery_door", GalleryEntry, new Vector3(-4.85f, 1.2f, -0.9f), new Color(0.75f, 0.55f, 0.98f));
     }
 
     // A door on the left wall: a lit panel the gaze can hit, with its name above it.
@@ -51,7 +55,7 @@ public static class StartDoors
     }
 
     // The reticle and the dwell fill at the centre of the view; neither is a raycast target.
-    private static void Hud(Camera head, TargetCamera camera)
+    public static void Hud(Camera head, TargetCamera camera)
     {
         var obj = new SceneObject("HUD");
         var canvas = obj.AddComponent<Canvas>();

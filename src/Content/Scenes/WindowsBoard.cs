@@ -25,16 +25,21 @@ public static class WindowsBoard
     // To the player's right, beside the backend desk: a quarter turn of the head.
     private static readonly Vector3 Position = new(2.5f, 1.5f, -2.7f);
 
+    /// <summary>Makes the canvas of a window <paramref name="size"/> units large; <paramref name="lift"/> brings it that far toward the viewer, in metres.</summary>
+    public delegate Canvas WindowPlace(string name, Vector2 size, float lift);
+
     public static WindowController Build()
     {
         var rotation = MathX.LookRotation(Position - Head, Vector3.UnitY);
+        WindowPlace place = (name, size, lift) =>
+            UiKit.WorldCanvas(name, Position - (Vector3.Normalize(Position - Head) * lift), rotation, size);
 
-        var quit = QuitWindow(rotation);
-        var tabs = TabsWindow(rotation);
-        var pages = PagesWindow(rotation, out var stepper);
-        var dialogue = Dialogue(rotation);
+        var quit = QuitWindow(place, "Windows Quit");
+        var tabs = TabsWindow(place, "Windows Tabs");
+        var pages = PagesWindow(place, "Windows Pages", out var stepper);
+        var dialogue = Dialogue(place, "Windows Dialogue", "windows_confirm_question");
 
-        var root = NewWindow<Window>("Windows Root", rotation, out var column);
+        var root = NewWindow<Window>(place, "Windows Root", out var column);
         UiKit.Label(column, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 36).Phrase("windows_title").Height(52);
         Opener(column, "Open Tabs", "windows_open_tabs", tabs);
         Opener(column, "Open Pages", "windows_open_pages", pages);
@@ -60,9 +65,9 @@ public static class WindowsBoard
     }
 
     // A window on a world canvas of its own, faded in and out, with a column to fill.
-    private static T NewWindow<T>(string name, Quaternion rotation, out Transform column) where T : Window, new()
+    public static T NewWindow<T>(WindowPlace place, string name, out Transform column, Vector2? size = null) where T : Window, new()
     {
-        var canvas = UiKit.WorldCanvas(name, Position, rotation, Size);
+        var canvas = place(name, size ?? Size, 0f);
         var obj = canvas.SceneObject;
         obj.SetActive(false);
         obj.AddComponent<CanvasGroup>();
@@ -79,7 +84,7 @@ public static class WindowsBoard
         return window;
     }
 
-    private static AnimationClip Fade(string name, float from, float to)
+    public static AnimationClip Fade(string name, float from, float to)
     {
         var clip = new AnimationClip(name, 0.2f);
         clip.SetCurve(string.Empty, AnimatedProperty.CanvasGroupAlpha, AnimationCurve.Linear(0, from, 0.2f, to));
@@ -87,16 +92,16 @@ public static class WindowsBoard
     }
 
     // A button the gaze and the pointer both press: the pointer clicks it, a hit on its target presses it.
-    private static UIButton PressButton(Transform parent, string name, string phrase, float height = 52)
+    public static UIButton PressButton(Transform parent, string name, string phrase, float height = 52)
     {
         var button = UiKit.Button(parent, name, string.Empty, Vector2.Zero, new Vector2(0, height)).Height(height);
         UiKit.LabelOf(button).Phrase(phrase);
-        var target = button.AddComponent<Target>();
-        target.OnHit += (_, _) => button.Press();
+        button.AddComponent<Target>();
+        button.AddComponent<TargetButton>();
         return button.AddComponent<UIButton>();
     }
 
-    private static OpenWindowButton Opener(Transform parent, string name, string phrase, Window window)
+    public static OpenWindowButton Opener(Transform parent, string name, string phrase, Window window)
     {
         var button = PressButton(parent, name, phrase);
         var opener = button.AddComponent<OpenWindowButton>();
@@ -105,7 +110,7 @@ public static class WindowsBoard
     }
 
     // Back through the flow graph's pop node.
-    private static void BackButton(Transform parent)
+    public static void BackButton(Transform parent)
     {
         var graph = new FlowGraph();
         var entry = graph.Add(new FlowEntry());
@@ -114,9 +119,9 @@ public static class WindowsBoard
         PressButton(parent, "Back", "windows_back").Clicked += () => entry.Trigger();
     }
 
-    private static Window TabsWindow(Quaternion rotation)
+    public static Window TabsWindow(WindowPlace place, string name)
     {
-        var window = NewWindow<Window>("Windows Tabs", rotation, out var column);
+        var window = NewWindow<Window>(place, name, out var column);
         UiKit.Label(column, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 32).Phrase("windows_tabs_title").Height(46);
         var row = UiKit.Row(column, "Tab Buttons", Vector2.Zero, Vector2.Zero, spacing: 10).Height(52);
         var pages = UiKit.Element(column, "Tab Pages", Vector2.Zero, Vector2.Zero).Height(200);
@@ -143,11 +148,11 @@ public static class WindowsBoard
         return window;
     }
 
-    private static Window PagesWindow(Quaternion rotation, out PanelStepper stepper)
+    public static Window PagesWindow(WindowPlace place, string name, out PanelStepper stepper)
     {
         var current = Assets.Get<FloatValue>(CurrentKey, v => v.defaultValue = 3);
         var maximum = Assets.Get<FloatValue>(MaximumKey, v => v.defaultValue = 8);
-        var window = NewWindow<Window>("Windows Pages", rotation, out var column);
+        var window = NewWindow<Window>(place, name, out var column);
 
         var pages = UiKit.Element(column, "Pages", Vector2.Zero, Vector2.Zero).Height(54);
         for (var i = 1; i <= 4; i++)
@@ -264,17 +269,17 @@ public static class WindowsBoard
         return dot;
     }
 
-    private static ConfirmationDialogue Dialogue(Quaternion rotation)
+    public static ConfirmationDialogue Dialogue(WindowPlace place, string name, string question)
     {
         var toggleValue = Assets.Get<BoolValue>(ToggleKey);
-        var canvas = UiKit.WorldCanvas("Windows Dialogue", Position - (Vector3.Normalize(Position - Head) * 0.1f), rotation, new Vector2(460, 300));
+        var canvas = place(name, new Vector2(460, 300), 0.1f);
         var obj = canvas.SceneObject;
         obj.SetActive(false);
         var panel = UiKit.Panel(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.06f, 0.1f, 0.98f));
         panel.RectTransform.Stretch();
         var column = UiKit.Column(panel.Transform, "Rows", Vector2.Zero, Vector2.Zero, spacing: 12, padding: 20);
         column.GetComponent<RectTransform>()!.Stretch();
-        UiKit.Label(column.Transform, "Question", string.Empty, Vector2.Zero, Vector2.Zero, 30).Phrase("windows_confirm_question").Height(44);
+        UiKit.Label(column.Transform, "Question", string.Empty, Vector2.Zero, Vector2.Zero, 30).Phrase(question).Height(44);
 
         var group = UiKit.Row(column.Transform, "Toggle Group", Vector2.Zero, Vector2.Zero, spacing: 10).Height(48);
         var toggle = UiKit.Button(group.Transform, "Toggle", string.Empty, Vector2.Zero, new Vector2(0, 48));
@@ -309,9 +314,9 @@ public static class WindowsBoard
         return dialogue;
     }
 
-    private static QuitGameNotificationWindow QuitWindow(Quaternion rotation)
+    public static QuitGameNotificationWindow QuitWindow(WindowPlace place, string name)
     {
-        var window = NewWindow<QuitGameNotificationWindow>("Windows Quit", rotation, out var column);
+        var window = NewWindow<QuitGameNotificationWindow>(place, name, out var column);
         UiKit.Label(column, "Question", string.Empty, Vector2.Zero, Vector2.Zero, 32).Phrase("windows_quit_question").Height(120);
         window.yesButton = PressButton(column, "Yes", "windows_quit_yes");
         window.noButton = PressButton(column, "No", "windows_quit_no");

@@ -24,6 +24,14 @@ public static class GameStages
     /// <summary>A small demonstration stage: a dim cave.</summary>
     public static SimpleStage Cave => Simple("Stages/Cave", GameScenes.Cave);
 
+    /// <summary>The window gallery: every window, widget and view mode of the menus to try.</summary>
+    public static SimpleStage Gallery => Simple("Stages/Gallery", GameScenes.Gallery);
+
+    // A stage is named like the scene it shows, so whatever waits for a stage by name finds it by its scene.
     private static SimpleStage Simple(string key, string scene) =>
-        Assets.Get<SimpleStage>(key, stage => stage.scenes = [new SimpleStage.SceneSettings { name = scene }]);
+        Assets.Get<SimpleStage>(key, stage =>
+        {
+            stage.Name = scene;
+            stage.scenes = [new SimpleStage.SceneSettings { name = scene }];
+        });
 }

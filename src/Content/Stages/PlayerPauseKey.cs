@@ -11,7 +11,14 @@ public sealed class PlayerPauseKey : Behaviour
     {
         if (Input.GetKeyDown(Key.P) && SceneOrganiser.Instance.GetUnique<PlayerPause>() is { } pause)
         {
-            pause.Toggle();
+            if (pause.IsPaused)
+            {
+                pause.Resume();
+            }
+            else
+            {
+                pause.Pause(true, true, true);
+            }
         }
     }
 }

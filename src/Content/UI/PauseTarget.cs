@@ -25,7 +25,7 @@ public sealed class PauseTarget : TargetHitBehaviour
         }
         else
         {
-            pause.Pause();
+            pause.Pause(true, true, true);
         }
     }
 }

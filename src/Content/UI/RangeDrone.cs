@@ -1,12 +1,13 @@
-using System.Numerics;
+using Enemy;
 using Neurotrail.Engine;
 using Targetting;
 
 namespace Neurotrail.Content;
 
 /// <summary>
-/// A far drone of the practice range, hovering in place. In pulse a hit pops it; in lock-on it hands itself to the
-/// lock-on camera and stops being a target until the kill comes. A popped drone comes back after a while.
+/// A far drone of the practice range, riding a small loop of its own. In pulse a hit pops it; in lock-on it hands
+/// itself to the lock-on camera and stops being a target until the kill comes. A popped drone's life ends after
+/// a while, and its launcher brings it out again.
 /// </summary>
 public sealed class RangeDrone : Behaviour
 {
@@ -15,13 +16,19 @@ public sealed class RangeDrone : Behaviour
     /// <summary>What is shown of the drone; hidden while it is gone.</summary>
     public SceneObject? body;
 
+    /// <summary>The drone's ride; held while the game is paused.</summary>
+    public SplineFollower? follower;
+
+    /// <summary>Units per second along the ride.</summary>
+    public float speed = 0.8f;
+
     /// <summary>Seconds before a popped drone returns.</summary>
     public float returnTime = 2.5f;
 
     private GameFramework.TimeSystem? time;
-    private Vector3 home;
+    private GameFramework.TimeSystem.TimeGroup? game;
+    private SplineTraveller? traveller;
     private float gone;
-    private float phase;
 
     /// <summary>How many times it was shot down.</summary>
     public int Kills { get; private set; }
@@ -30,8 +37,12 @@ public sealed class RangeDrone : Behaviour
 
     protected override void OnStarted()
     {
-        home = Transform.LocalPosition;
-        phase = home.X;
+        traveller = GetComponent<SplineTraveller>();
+        if (traveller is not null)
+        {
+            traveller.onSpawn += HandleSpawn;
+        }
+
         if (target is not null)
         {
             target.OnHit += HandleHit;
@@ -40,6 +51,11 @@ public sealed class RangeDrone : Behaviour
 
     protected override void OnDestroyed()
     {
+        if (traveller is not null)
+        {
+            traveller.onSpawn -= HandleSpawn;
+        }
+
         if (target is not null)
         {
             target.OnHit -= HandleHit;
@@ -52,9 +68,13 @@ public sealed class RangeDrone : Behaviour
     {
         // Game time: a pause holds the drones where they are.
         time ??= GameFramework.SceneOrganiser.Instance.GetUnique<GameFramework.TimeSystem>();
+        game ??= time?.FindGroup(GameFramework.TimeSystem.GroupIdentifier.GAME);
         var delta = time?.GetDeltaTime(GameFramework.TimeSystem.GroupIdentifier.GAME) ?? EngineTime.DeltaTime;
-        phase += delta;
-        Transform.LocalPosition = home + new Vector3(0, 0.4f * MathF.Sin(phase * 1.3f), 0);
+        if (follower is not null)
+        {
+            follower.Speed = game is { IsPaused: true } ? 0f : speed;
+        }
+
         if (gone <= 0f)
         {
             return;
@@ -63,15 +83,23 @@ public sealed class RangeDrone : Behaviour
         gone -= delta;
         if (gone <= 0f)
         {
-            body?.SetActive(true);
-            if (target is not null)
-            {
-                target.IsActiveTarget = true;
-            }
+            gone = 0f;
+            traveller?.OnDeath();
         }
     }
 
-    private void HandleHit(Target hit, Vector3 point)
+    // A new life: seen and shootable again.
+    private void HandleSpawn(SplineTraveller spawned)
+    {
+        gone = 0f;
+        body?.SetActive(true);
+        if (target is not null)
+        {
+            target.IsActiveTarget = true;
+        }
+    }
+
+    private void HandleHit(Target hit, System.Numerics.Vector3 point)
     {
         if (IsGone)
         {

@@ -138,6 +138,7 @@ public static class XRDevice
 
     internal static void Reset()
     {
+        model = string.Empty;
         loaded = string.Empty;
         pending = null;
         rendering = false;

@@ -49,8 +49,9 @@ public sealed class Canvas : Behaviour
         into.Clear();
         for (var i = 0; i < ActiveList.Count; i++)
         {
+            // A canvas destroyed this frame stays listed until its object's last hooks run at the frame's end.
             var c = ActiveList[i];
-            if (c.IsRootCanvas)
+            if (!c.IsDestroyed && c.IsRootCanvas)
             {
                 var at = into.Count;
                 while (at > 0 && into[at - 1].sortingOrder > c.sortingOrder)

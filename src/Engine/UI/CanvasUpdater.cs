@@ -14,6 +14,9 @@ internal static class CanvasUpdater
     /// <summary>Rises with every change that can resize a rectangle; sizes worked out before it are stale.</summary>
     public static int Stamp { get; private set; }
 
+    /// <summary>How many times a canvas was laid out, over the process's life (read as a difference).</summary>
+    internal static int LayoutPasses { get; private set; }
+
     /// <summary>Forgets the layout inputs it watches, for a host that stops.</summary>
     public static void Reset() => Inputs.Clear();
 
@@ -45,6 +48,7 @@ internal static class CanvasUpdater
         }
 
         LayoutNode(canvas.Transform);
+        LayoutPasses++;
 
         // The pass's own changes are its result, not a reason to run it again.
         canvas.LayoutDirty = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Neurotrail.Engine.UI;
 
@@ -9,7 +10,7 @@ namespace Neurotrail.Engine.UI;
 public sealed class EventSystem : Behaviour
 {
     private static readonly Comparison<RaycastResult> NearestFirst = CompareNearestFirst;
-    private static readonly IComparer<RaycastResult> InPlaneFrontFirst = Comparer<RaycastResult>.Create(CompareInPlane);
+    private static readonly Comparison<RaycastResult> InPlaneFrontFirst = CompareInPlane;
     private readonly List<Canvas> roots = [];
     private readonly List<Graphic> graphics = [];
     private readonly List<bool> blocking = [];
@@ -164,7 +165,9 @@ public sealed class EventSystem : Behaviour
 
             if (end - start > 1)
             {
-                hits.Sort(start, end - start, InPlaneFrontFirst);
+                // A span sort with the cached comparison: sorting a list's range through a comparer makes a new
+                // delegate on every call.
+                CollectionsMarshal.AsSpan(hits).Slice(start, end - start).Sort(InPlaneFrontFirst);
             }
 
             start = end;

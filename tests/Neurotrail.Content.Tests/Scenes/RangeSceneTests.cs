@@ -128,7 +128,7 @@ public sealed class RangeSceneTests
         camera.MelodyCharge = 3;
 
         Assert.Equal((0.5f, 1f), (notes.FillAmount, charge.FillAmount));
-        Assert.Equal("HUD", notes.Transform.Parent!.Name);
+        Assert.Equal("HUD", notes.SceneObject.GetComponentInParent<Neurotrail.Engine.UI.Canvas>()!.Name);
     }
 
     [Fact]

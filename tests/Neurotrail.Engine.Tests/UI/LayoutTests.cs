@@ -24,6 +24,21 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_canvas_destroyed_during_the_frame_is_left_out_of_a_layout_pass_before_the_frames_end()
+    {
+        using var ui = new UiHost();
+        var gone = UiHost.OverlayCanvas("Gone");
+        var kept = UiHost.WorldCanvas("Kept", Vector3.Zero);
+        Canvas.ForceUpdateCanvases();
+
+        EngineObject.Destroy(gone.SceneObject);
+        Canvas.ForceUpdateCanvases();
+
+        Assert.True(gone.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+    }
+
+    [Fact]
     public void Stretched_rectangles_follow_a_resized_parent_in_the_layout_pass()
     {
         using var ui = new UiHost();
@@ -263,6 +278,49 @@ public class LayoutTests
         {
             global::Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
             TextMetrics.Current = TextMetrics.Approximate;
+        }
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("rectangle size")]
+    [InlineData("child switched off")]
+    [InlineData("screen size")]
+    public void A_change_lays_the_canvas_out_once_and_an_unchanged_frame_lays_out_nothing(string change)
+    {
+        using var ui = new UiHost();
+        var column = new Column();
+        ui.Host.RunFrames(2);
+        var passes = CanvasUpdater.LayoutPasses;
+        ui.Host.RunFrames(3);
+        Assert.Equal(passes, CanvasUpdater.LayoutPasses);
+
+        try
+        {
+            switch (change)
+            {
+                case "text":
+                    column.Label.Text = "Other words";
+                    break;
+                case "rectangle size":
+                    column.Badge.SizeDelta = new Vector2(20, 20);
+                    break;
+                case "child switched off":
+                    column.Second.SceneObject.SetActive(false);
+                    break;
+                case "screen size":
+                    global::Neurotrail.Engine.Input.ScreenSize = new Vector2(800, 600);
+                    break;
+            }
+
+            ui.Host.Step(1 / 60.0);
+            Assert.Equal(passes + 1, CanvasUpdater.LayoutPasses);
+            ui.Host.RunFrames(3);
+            Assert.Equal(passes + 1, CanvasUpdater.LayoutPasses);
+        }
+        finally
+        {
+            global::Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
         }
     }
 

@@ -30,6 +30,26 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_ray_resting_on_a_stack_of_graphics_in_one_plane_allocates_nothing()
+    {
+        // A slider's track, fill and handle: three hits in one plane, ordered by draw order every frame.
+        using var ui = new UiHost();
+        var canvas = UiHost.WorldCanvas("Slider", new Vector3(0, 0, 2));
+        var track = UiHost.Child<Image>(canvas.Transform, "Track", Vector2.Zero, new Vector2(200, 40));
+        var fill = UiHost.Child<Image>(track.Transform, "Fill", Vector2.Zero, new Vector2(100, 40));
+        var handle = UiHost.Child<Image>(track.Transform, "Handle", Vector2.Zero, new Vector2(16, 40));
+        var results = new List<RaycastResult>();
+        ui.Events.RaycastAll(new Vector3(0, 0, -1), Vector3.UnitZ * 5, results);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Events.RaycastAll(new Vector3(0, 0, -1), Vector3.UnitZ * 5, results);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([handle, fill, track], results.Select(r => (Graphic)r.Graphic));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Near_coplanar_hits_come_out_in_one_order_whatever_order_they_were_found_in()
     {
         using var ui = new UiHost();

@@ -5,7 +5,7 @@ namespace GameFramework.Scheduling;
 
 /// <summary>
 /// Waits a span of GAME-group time, which is scaled and stands still while the game is paused, on a second timing
-/// wheel whose clock is the GAME time value. A fiber that yields this before the wheel exists is held until the
+/// wheel whose clock is the GAME time value; a span of 0 or less ends at the next pass. A fiber that yields this before the wheel exists is held until the
 /// wheel is made (reported once) and then waits its full delay from that moment.
 /// </summary>
 public readonly struct YieldToGameTimer : YieldCommand
@@ -57,6 +57,14 @@ public readonly struct YieldToGameTimer : YieldCommand
 
     public void Schedule(Scheduler scheduler, BaseFiber fiber)
     {
+        // A wait that is due already (a fade without a plane answers -1) ends at the scheduler's next pass,
+        // whether the game runs or stands still.
+        if (!(delay > 0f))
+        {
+            Scheduler.Enqueue(scheduler, fiber);
+            return;
+        }
+
         var timer = gameTimer;
         if (timer is null)
         {

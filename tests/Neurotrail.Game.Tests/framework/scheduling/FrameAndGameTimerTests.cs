@@ -65,6 +65,44 @@ public sealed class FrameAndGameTimerTests
         Assert.Equal(0, ((SchedulerTimerPriorityQueue)YieldToFrames.FrameTimer!).Count);
     }
 
+    // A fade without a plane answers -1: the game wait on it ends at the next pass, even while the game stands still.
+    [Theory]
+    [InlineData(1f, -1f)]
+    [InlineData(0f, -1f)]
+    [InlineData(1f, 0f)]
+    public void A_game_wait_of_zero_or_less_ends_at_the_next_pass(float scale, float delay)
+    {
+        using var engine = new EngineScope(scene =>
+        {
+            EngineScope.SchedulerScene(scene);
+            new SceneObject("Clock").AddComponent<GameTimeClock>();
+        });
+        engine.Host.RunFrames(2);
+        EngineTime.TimeScale = scale;
+        var ended = false;
+        var yielded = -1;
+        var resumed = -1;
+
+        IEnumerator Wait()
+        {
+            yield return null;
+            yielded = EngineTime.FrameCount;
+            yield return new YieldToGameTimer(delay);
+            resumed = EngineTime.FrameCount;
+            ended = true;
+        }
+
+        Scheduler.ScheduleFiber(Wait());
+        var frames = 0;
+        while (!ended && frames < 600)
+        {
+            engine.Host.RunFrames(1);
+            frames++;
+        }
+
+        Assert.Equal(yielded + 1, resumed);
+    }
+
     // GAME time scale, when the game pauses (s), for how long (real s); when a 2 s game wait and a 2 s real wait end.
     [Theory]
     [InlineData(1f, 0.0, 0.0, 2.0)]
