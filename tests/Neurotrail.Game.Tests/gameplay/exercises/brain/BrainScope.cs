@@ -13,7 +13,7 @@ namespace Neurotrail.Game.Tests.Gameplay.Exercises.Brain;
 /// <summary>
 /// A brain pattern beside a ride: a 7 × 5 grid (130 by 90, spacing 20) whose pattern waits until the
 /// <see cref="StartPatternEvent"/> at control point 2, with a level score, green and red, four sounds, a help event
-/// that notes "Help", and a <see cref="BrainDifficultyModifier"/> at control point 5. Without a player the scene
+/// that notes "Help", and a <see cref="BrainDifficultyModifier"/> at control point 8. Without a player the scene
 /// carries a bare session controller (no play session); with one, the offline account services and a running
 /// session whose player has the given brain values, started before the grid wakes. A scripted gaze plays it.
 /// </summary>
@@ -76,12 +76,15 @@ internal sealed class BrainScope : IDisposable
                 configure?.Invoke(pattern);
 
                 RideScope.Under<StartPatternEvent>(ride.Point(2), "Start Pattern").pattern = pattern;
-                var modifier = RideScope.Under<BrainDifficultyModifier>(ride.Point(5), "Difficulty");
+                var modifier = RideScope.Under<BrainDifficultyModifier>(ride.Point(8), "Difficulty");
                 modifier.scoreValue = Score;
                 modifier.stars = Stars;
                 Modifier = modifier;
+
+                // With a play session the grid wakes only once the session runs.
+                made.Generator.SceneObject.SetActive(!withPlayer);
             },
-            points: 8);
+            points: 10);
         Grid = made;
         gridRoot = made.Generator.SceneObject;
         if (withPlayer)
@@ -91,7 +94,6 @@ internal sealed class BrainScope : IDisposable
                 id = 7,
                 game_data = new PlayerGameData { brain_level = brainLevel, last_brain_pattern_length = lastLength },
             };
-            gridRoot.SetActive(false);
             Assert.True(Host.RunUntil(() => Sessions.InitialisationPromise?.IsDone == true, 100, RideScope.Frame));
             account!.StoreDeviceData(new Device { player_token = new PlayerToken { token = "token", player = Player } }, "hardware");
             Sessions.StartNewSession();
@@ -156,8 +158,9 @@ internal sealed class BrainScope : IDisposable
     {
         preview.Clear();
         Until(() => !Ride.Camera.IsActive && !Grid.Cells.Any(c => c.Color == Bad));
-        while (!Ride.Camera.IsActive)
+        for (var frames = 0; !Ride.Camera.IsActive; frames++)
         {
+            Assert.True(frames < 600, "no turn followed the preview");
             Step();
             foreach (var cell in Grid.Cells)
             {
