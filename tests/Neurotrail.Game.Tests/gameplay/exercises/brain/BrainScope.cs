@@ -11,7 +11,7 @@ using Targetting;
 namespace Neurotrail.Game.Tests.Gameplay.Exercises.Brain;
 
 /// <summary>
-/// A brain pattern beside a ride: a 7 × 5 grid (130 by 90, spacing 20) whose pattern waits until the
+/// A brain pattern beside a ride: a 7 × 5 grid (130 by 90, spacing 20, unless told another size) whose pattern waits until the
 /// <see cref="StartPatternEvent"/> at control point 2, with a level score, green and red, four sounds, a help event
 /// that notes "Help", and a <see cref="BrainDifficultyModifier"/> at control point 8. Without a player the scene
 /// carries a bare session controller (no play session); with one, the offline account services and a running
@@ -26,7 +26,7 @@ internal sealed class BrainScope : IDisposable
     private readonly List<BrainCell> preview = [];
 
     public BrainScope(Action<BrainCellPattern>? configure = null, bool withPlayer = false, int brainLevel = 0,
-        int lastLength = 2, int indexInLevel = 0)
+        int lastLength = 2, int indexInLevel = 0, float width = 130f, float height = 90f, float range = 5f)
     {
         BrainGrid made = null!;
         AuthenticationController? account = null;
@@ -60,7 +60,7 @@ internal sealed class BrainScope : IDisposable
 
                 Score = Assets.Get<IntValue>("Test/BrainScore");
                 Stars = Assets.Get<IntValue>("Test/BrainStars");
-                made = new BrainGrid(130f, 90f);
+                made = new BrainGrid(width, height, range: range);
                 var pattern = made.Pattern!;
                 pattern.isActive = false;
                 pattern.indexInLevel = indexInLevel;
