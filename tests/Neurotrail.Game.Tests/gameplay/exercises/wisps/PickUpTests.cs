@@ -176,4 +176,29 @@ public sealed class PickUpTests
         Assert.True(particle.Flying);
         Assert.True(Vector3.Distance(place, particle.Transform.Position) < 0.5f);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_homing_wisp_fired_at_flies_into_the_area_and_pops_while_a_plain_one_wanders_on(bool homing)
+    {
+        using var scene = One(out var wisp, new Vector3(20, 10, 100), speed: 5f);
+        scene.Area.Transform.Position = new Vector3(0, 0, 99);
+        if (homing)
+        {
+            wisp.SceneObject.AddComponent<WispHoming>();
+        }
+
+        scene.Steps(4);
+        Assert.True(wisp.Playing);
+        scene.Scope.Camera.ShootTarget(wisp.GetComponent<Targetting.Target>()!);
+
+        for (var i = 0; i < 100 && EngineObject.Exists(wisp); i++)
+        {
+            scene.Step();
+        }
+
+        Assert.Equal(homing, !EngineObject.Exists(wisp));
+        Assert.Equal(homing, scene.Area.Splines[0].Flying);
+    }
 }
