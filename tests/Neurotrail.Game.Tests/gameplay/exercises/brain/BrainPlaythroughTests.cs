@@ -11,6 +11,8 @@ public sealed class BrainPlaythroughTests
         using var scope = new BrainScope();
         scope.Until(() => scope.Pattern.isActive);
         Assert.False(scope.Ride.Follower.IsPlaying);
+        Assert.False(scope.Pain.Converted);
+        Assert.True(scope.Barrier.ActiveSelf);
 
         var lengths = new List<int>();
         for (var chain = 1; chain <= 3; chain++)
@@ -33,6 +35,12 @@ public sealed class BrainPlaythroughTests
         Assert.Equal(1, scope.FillSound.Plays);
         Assert.All(scope.Grid.Cells.Where(c => c.neighbours.Count > 0), c => Assert.Equal(BrainScope.Good, c.Color));
         Assert.Equal(6, scope.Pattern.ChainLength);
+
+        // The nerve heals with the pattern.
+        Assert.True(scope.Pain.Converted);
+        Assert.False(scope.Barrier.ActiveSelf);
+        Assert.Equal(BrainScope.Good, scope.NerveMesh.Materials[1].Color);
+        Assert.Equal(Color.White, scope.NerveMesh.Materials[0].Color);
 
         scope.Until(() => scope.Ride.Follower.IsPlaying);
         Assert.Equal(scope.Ride.Rig.DefaultSpeed, scope.Ride.Rig.Speed);

@@ -81,6 +81,21 @@ internal sealed class BrainScope : IDisposable
                 modifier.stars = Stars;
                 Modifier = modifier;
 
+                var nerve = new SceneObject("Nerve").AddComponent<BrainNerve>();
+                nerve.pattern = pattern;
+                nerve.green = Good;
+                var signal = new SceneObject("Signal");
+                Pain = signal.AddComponent<SpinePain>();
+                Pain.badRoot = new SceneObject("Bad Look");
+                Pain.goodRoot = new SceneObject("Good Look");
+                Pain.goodRoot.SetActive(false);
+                nerve.pains.Add(Pain);
+                Barrier = new SceneObject("Barrier");
+                nerve.disableList.Add(Barrier);
+                NerveMesh = MeshRenderer.Create(new SceneObject("Nerve Mesh"), PrimitiveType.Cylinder, Color.White);
+                NerveMesh.SharedMaterials = [new Material("Sheath", Color.White), new Material("Core", Bad)];
+                nerve.redMaterials.Add(new BrainNerve.Pair { key = NerveMesh, value = 1 });
+
                 // With a play session the grid wakes only once the session runs.
                 made.Generator.SceneObject.SetActive(!withPlayer);
             },
@@ -121,6 +136,13 @@ internal sealed class BrainScope : IDisposable
     public IntValue Stars { get; private set; } = null!;
 
     public int Finished { get; private set; }
+
+    /// <summary>The nerve beside the pattern: one pain signal, a barrier and a mesh whose slot 1 is red.</summary>
+    public SpinePain Pain { get; private set; } = null!;
+
+    public SceneObject Barrier { get; private set; } = null!;
+
+    public MeshRenderer NerveMesh { get; private set; } = null!;
 
     /// <summary>Every target the camera hit, in order.</summary>
     public List<Target> Hits { get; } = [];
