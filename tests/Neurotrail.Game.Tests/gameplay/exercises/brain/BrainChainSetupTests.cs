@@ -119,6 +119,30 @@ public sealed class BrainChainSetupTests
     }
 
     [Fact]
+    public void The_same_seed_thins_and_walks_the_same_chains_and_another_seed_does_not()
+    {
+        static List<string> Walk(int seed)
+        {
+            EngineRandom.Seed(seed);
+            using var scope = new BrainScope();
+            var names = new List<string>();
+            for (var i = 0; i < 5; i++)
+            {
+                Assert.True(scope.Pattern.MakeChain());
+                names.AddRange(scope.Pattern.Chain.Select(c => c.Transform.Position.ToString()));
+                names.Add("|");
+            }
+
+            names.AddRange(scope.Pattern.Connections.Select(c => c.Points[0].ToString()));
+            return names;
+        }
+
+        var first = Walk(5);
+        Assert.Equal(first, Walk(5));
+        Assert.NotEqual(first, Walk(6));
+    }
+
+    [Fact]
     public void A_grid_too_small_for_the_length_reports_it_and_gives_the_longest_path_met()
     {
         // Two by two: four cells, so no simple path is longer than four.
