@@ -21,8 +21,11 @@ public static class VoiceLines
     /// <summary>The caption the welcome's timeline shows at its end: a subtitle without a voice.</summary>
     public const string WelcomeCaptionId = "voice_welcome_caption";
 
+    /// <summary>The brain level's help, spoken when the player waits too long during a memory chain.</summary>
+    public const string BrainHelpId = "vo_brain_help";
+
     /// <summary>Every spoken line of the rooms.</summary>
-    public static IEnumerable<string> AllIds => [.. WelcomeIds, StartGreetingId, MeadowHintId];
+    public static IEnumerable<string> AllIds => [.. WelcomeIds, StartGreetingId, MeadowHintId, BrainHelpId];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
     public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>
