@@ -26,7 +26,7 @@ public static class BrainPatternBuilder
     /// pattern <paramref name="indexInLevel"/> of its level, helped by <paramref name="help"/> after an idle time-out.
     /// </summary>
     public static BrainCellPattern Build(string name, Vector3 at, int indexInLevel, IntValue score, IntValue chainLength,
-        BaseSplineEvent? help)
+        DialogueSplineEvent? help)
     {
         var obj = new SceneObject(name);
         obj.SetActive(false);

@@ -30,6 +30,9 @@ public static class GameStages
     /// <summary>The tutorial level: a nerve ride through every kind of spline event.</summary>
     public static SimpleStage Tutorial => Simple("Stages/Tutorial", GameScenes.Tutorial);
 
+    /// <summary>The brain level: memory chains on three cell grids beside the ride.</summary>
+    public static SimpleStage Brain => Simple("Stages/Brain", GameScenes.Brain);
+
     // A stage is named like the scene it shows, so whatever waits for a stage by name finds it by its scene.
     private static SimpleStage Simple(string key, string scene) =>
         Assets.Get<SimpleStage>(key, stage =>

@@ -80,7 +80,7 @@ public class BrainCellPattern : FiberBehaviour, TimeSystem.TimeClient
     public float repeatTutorialTime = 5f;
 
     /// <summary>The help dialogue applied after an idle time-out.</summary>
-    public BaseSplineEvent? tutorialDialogue;
+    public DialogueSplineEvent? tutorialDialogue;
 
     public SceneObject? previewEffectTemplate;
     public SceneObject? goodEffectTemplate;

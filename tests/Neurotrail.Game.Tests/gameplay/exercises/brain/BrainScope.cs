@@ -71,7 +71,9 @@ internal sealed class BrainScope : IDisposable
                 pattern.goodSounds = Sound("Good Chime", out GoodSound);
                 pattern.fill = Sound("Fill Sweep", out FillSound);
                 pattern.hitBad = Sound("Mistake Buzz", out MistakeSound);
-                pattern.tutorialDialogue = ride.Note(new SceneObject("Help Line"), "Help");
+                var help = new SceneObject("Help Line").AddComponent<NotedDialogue>();
+                help.Scope = ride;
+                pattern.tutorialDialogue = help;
                 pattern.finished += () => Finished++;
                 configure?.Invoke(pattern);
 
@@ -251,6 +253,14 @@ internal sealed class BrainScope : IDisposable
         obj.SetActive(true);
         counter = new PlaysCounter(source);
         return audio;
+    }
+
+    /// <summary>The help dialogue, noted as "Help" in the ride's fired events instead of spoken.</summary>
+    internal sealed class NotedDialogue : DialogueSplineEvent
+    {
+        public RideScope? Scope { get; set; }
+
+        public override void Apply(SplineEvents splineEvents) => Scope?.Fired.Add("Help");
     }
 
     /// <summary>Counts how often a source started its long clip: a start, or its time standing or going back (a clip that plays on moves on every frame).</summary>
