@@ -7,7 +7,7 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// The brain level: a straight ride of 1,200 (control points every 50, speed 10) past three memory patterns. At
-/// each pattern's start point the ride stops; the grid 70 ahead previews chains that the player repeats with the
+/// each pattern's start point the ride stops; the grid 80 ahead previews chains that the player repeats with the
 /// gaze; once its chains are done it floods green, the ride goes on and the nerve beyond it heals (its signals turn
 /// good, its core turns green and its red barrier drops). The stars are rated just before the score panel.
 /// </summary>
@@ -17,7 +17,7 @@ public static class BrainScene
     public static readonly int[] PatternPoints = [3, 9, 15];
 
     /// <summary>How far ahead of its start point a pattern's grid stands.</summary>
-    public const float PatternAhead = 70f;
+    public const float PatternAhead = 80f;
 
     /// <summary>The chain length the level's patterns share.</summary>
     public const string ChainLengthKey = "Levels/Brain/ChainLength";
@@ -52,7 +52,7 @@ public static class BrainScene
         for (var i = 0; i < PatternPoints.Length; i++)
         {
             var at = PatternPoints[i];
-            var centre = BrainPatternBuilder.Ahead(level.Plan.PointAt(at), PatternAhead, level.Plan.HeadHeight + 15f);
+            var centre = BrainPatternBuilder.Ahead(level.Plan.PointAt(at), PatternAhead, level.Plan.HeadHeight + 5f);
             var pattern = BrainPatternBuilder.Build("Brain Pattern " + i, centre, i, level.Score, chainLength, help);
 
             // The first pattern starts from the player's last length and a fresh score; the others go on from it.
