@@ -112,4 +112,28 @@ public sealed class BrainLevelTests
         Assert.Equal(10, screen.score!.Value);
         Assert.Equal(3, screen.stars!.Value);
     }
+
+    [Fact]
+    public void The_same_seed_lays_the_same_grids_and_chains_and_another_seed_does_not()
+    {
+        static List<string> Play(int seed)
+        {
+            EngineRandom.Seed(seed);
+            using var game = new GameRun();
+            Enter(game);
+            var pattern = Patterns()[0];
+            Assert.True(game.Host.RunUntil(() => pattern.Chain.Count > 0, 2400, Frame));
+            var cells = pattern.BrainCells.ToList();
+            return
+            [
+                .. cells.Select(c => c.Transform.Position.ToString()),
+                .. pattern.Connections.Select(c => c.Points[0].ToString()),
+                .. pattern.Chain.Select(c => cells.IndexOf(c).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            ];
+        }
+
+        var first = Play(7);
+        Assert.Equal(first, Play(7));
+        Assert.NotEqual(first, Play(8));
+    }
 }
