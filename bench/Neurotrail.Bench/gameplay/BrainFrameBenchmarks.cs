@@ -5,6 +5,7 @@ using GameFramework;
 using GameFramework.Scheduling;
 using Neurotrail.Content;
 using Neurotrail.Engine;
+using Neurotrail.Engine.Addressing;
 
 namespace Neurotrail.Bench;
 
@@ -71,6 +72,9 @@ public class BrainFrameBenchmarks
         File.WriteAllText(Path.Combine(record, "data.json"), "\uFEFF{\"hasDoneIntroduction\":true}", new UTF8Encoding(false));
         EngineRandom.Seed(1);
         var game = new EngineHost(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), DataDir = data });
+
+        // The language files read into memory first, so their loads complete at the next frame, not whenever a read ends.
+        AssetAddressing.Source = MemoryAssetSource.FromFolder(Path.GetDirectoryName(typeof(GameScenes).Assembly.Location)!);
         game.Start();
         if (!game.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Start && SceneManager.SceneCount == 1, 600, Frame))
         {
