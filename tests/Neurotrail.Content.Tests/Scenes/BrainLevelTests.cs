@@ -64,6 +64,17 @@ public sealed class BrainLevelTests
     }
 
     [Fact]
+    public void Gazing_at_the_brain_door_in_the_first_room_loads_the_brain_level()
+    {
+        using var game = new GameRun();
+
+        // The door stands on the right wall near the back, 28 degrees to the right; 0.15 degrees per pixel.
+        var yaw = MathF.Atan2(4.85f, 9f) * 180f / MathF.PI;
+        game.Keys.Move(new Vector2(yaw / 0.15f, 0));
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Brain, 400));
+    }
+
+    [Fact]
     public void Three_patterns_played_by_the_gaze_heal_their_nerves_and_rate_three_stars()
     {
         using var game = new GameRun();
