@@ -15,6 +15,7 @@ public static class GameScenes
     public const string Gallery = "Gallery";
     public const string Tutorial = "Tutorial";
     public const string Nerve = "Nerve";
+    public const string Brain = "Brain";
 
     public static SceneCatalogue CreateCatalogue()
     {
@@ -29,6 +30,7 @@ public static class GameScenes
         catalogue.Register(Gallery, 7, GalleryScene.Build);
         catalogue.Register(Tutorial, 8, TutorialScene.Build);
         catalogue.Register(Nerve, 9, NerveScene.Build);
+        catalogue.Register(Brain, 10, BrainScene.Build);
         return catalogue;
     }
 }

@@ -33,6 +33,9 @@ public static class GameStages
     /// <summary>The nerve level: waves of enemies round a nerve that bends anew each run.</summary>
     public static SimpleStage Nerve => Simple("Stages/Nerve", GameScenes.Nerve);
 
+    /// <summary>The brain level: memory chains on three cell grids beside the ride.</summary>
+    public static SimpleStage Brain => Simple("Stages/Brain", GameScenes.Brain);
+
     // A stage is named like the scene it shows, so whatever waits for a stage by name finds it by its scene.
     private static SimpleStage Simple(string key, string scene) =>
         Assets.Get<SimpleStage>(key, stage =>
