@@ -296,8 +296,12 @@ public class LoadScreen : FiberBehaviour
             yield break;
         }
 
-        // The screen with its picture or score and the continue target comes into view.
+        // The screen with its picture or score and the continue target comes into view. The target is shown
+        // again here: a mode kept from an earlier load (whose end hid it) would otherwise wait for a target the
+        // player cannot see.
         waitingForContinue = true;
+        ShowContinue(true);
+        Show(mode == Mode.TUTORIAL ? tutorial : score, true);
         if (HasPlane)
         {
             fadePlane!.FadeOut();
