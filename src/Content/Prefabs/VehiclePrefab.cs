@@ -77,6 +77,9 @@ public static class VehiclePrefab
         var controller = new AnimatorController("Vehicle Doors");
         controller.AddParameter(VehicleDoorController.ClosedParameter, AnimatorParameterType.Bool, 1f);
         controller.defaultState = ClosedState;
+
+        // Shut from the start, not sliding shut.
+        controller.defaultStateTime = 1f;
         var closed = controller.AddState(ClosedState, DoorSeconds);
         closed.clips.Add(Slide("Doors Close", OpenX, ShutX));
         var open = controller.AddState(OpenState, DoorSeconds);

@@ -129,7 +129,7 @@ public sealed class Animator : Behaviour
                 return;
             }
 
-            SwitchTo(start, 0f);
+            SwitchTo(start, controller.defaultStateTime * start.Length);
             Pose();
             return;
         }
@@ -176,7 +176,7 @@ public sealed class Animator : Behaviour
 
         if (controller is not null && current is null && controller.DefaultState is { } start)
         {
-            SwitchTo(start, 0f);
+            SwitchTo(start, controller.defaultStateTime * start.Length);
             Pose();
         }
     }

@@ -66,6 +66,17 @@ public sealed class AnimatorClipStateTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    public void The_default_state_starts_as_far_in_as_the_controller_says(float startTime, float expected)
+    {
+        var (animator, panel) = Door();
+        animator.controller!.defaultStateTime = startTime;
+        host.RunFrames(1, 0.001);
+        Assert.Equal(expected, panel.LocalPosition.X, 2);
+    }
+
+    [Theory]
     [InlineData(WrapMode.Default, 1.25f, 1f)]
     [InlineData(WrapMode.Loop, 1.25f, 0.25f)]
     public void A_looped_clip_wraps_and_any_other_holds(WrapMode wrap, float seconds, float expected)
