@@ -28,6 +28,8 @@ public sealed class LoadScreenRigTests
         Assert.Null(SceneOrganiser.Instance.GetUnique<TargetCamera>());
         Assert.Equal((true, CameraClearFlags.Depth), (view.Enabled, view.clearFlags));
         Assert.True(screen.tutorial!.ActiveSelf);
+        var ears = view.GetComponent<AudioListener>()!;
+        Assert.Same(ears, AudioListener.Current);
 
         // Looking straight ahead rests above the continue target: nothing fires.
         game.Host.RunFrames(120);
@@ -41,5 +43,6 @@ public sealed class LoadScreenRigTests
         Assert.False(screen.IsOpen());
         Assert.False(view.Enabled);
         Assert.False(screen.ContinueShown);
+        Assert.False(ears.Enabled);
     }
 }
