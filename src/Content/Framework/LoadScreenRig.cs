@@ -46,6 +46,10 @@ public static class LoadScreenRig
         screen.currentScore = Assets.Get<IntValue>(CurrentScoreKey);
         screen.fadePlane = Cover(loadScreen);
 
+        // The level's shared values live as long as the root, whichever scene sets or reads them.
+        loadScreen.AddComponent<PersistDataAssets>().objects =
+            [screen.levelSelect, screen.currentScore, Assets.Get<IntValue>(StarsKey)];
+
         var rig = new SceneObject("Load Screen Rig");
         rig.Transform.SetParent(loadScreen.Transform, false);
         rig.Transform.LocalPosition = Position;
