@@ -43,6 +43,11 @@ public sealed class LoadScreenTests
             // A held load stands at exactly 0.9: that ends the wait for progress.
             Assert.True(world.StepUntil(() => ReferenceEquals(world.Stages.CurrentStage, stage) && world.Stages.LoadingProgress >= 0.9f));
             Assert.Equal(0.9f, world.Stages.LoadingProgress);
+            if (!waits)
+            {
+                // The reset that set the mode up fades out; the switch's cover stops that fade.
+                Assert.Equal(1f, world.Fade.Alpha);
+            }
             var atProgress = EngineTime.UnscaledTime;
             if (waits)
             {

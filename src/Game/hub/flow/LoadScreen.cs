@@ -251,12 +251,14 @@ public class LoadScreen : FiberBehaviour
 
     private bool LanguageReady() => localization?.CurrentLanguage is { resourcesLoaded: true };
 
-    // A switch begins: the view is covered at once, whatever was shown before.
+    // A switch begins: the view is covered at once, whatever was shown before. A fade-out still running (the
+    // reset that set up this load starts one) is stopped, or it would lift the cover in the middle of the switch.
     private void OnLoadStage(Stage stage)
     {
         if (HasPlane)
         {
-            fadePlane!.SetIn();
+            fadePlane!.StopFade();
+            fadePlane.SetIn();
         }
 
         ShowRoot();
