@@ -130,7 +130,7 @@ public sealed class HudAidsTests
                     hud.Pause.SceneObject.SetActive(false);
                     break;
                 case "score":
-                    hud.Score.SetScore(-1);
+                    hud.Score.SetScore(-1, null, null);
                     break;
             }
 
