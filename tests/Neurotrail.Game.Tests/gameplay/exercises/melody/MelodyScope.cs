@@ -22,10 +22,11 @@ internal sealed class MelodyScope : IDisposable
 
     public static readonly float[] DefaultTimings = [1f, 2.5f, 4f, 5.5f, 7f, 9f, 11f, 13f];
 
-    public MelodyScope(float[]? timings = null, int segments = 3, Action<MelodyScope>? configure = null)
+    /// <summary>A gate on the ride; without <paramref name="ride"/> the rig stands still and nothing starts the melody.</summary>
+    public MelodyScope(float[]? timings = null, int segments = 3, Action<MelodyScope>? configure = null, bool ride = true)
     {
         Timings = timings ?? DefaultTimings;
-        Level = new RideScope(l => Build(l, segments, configure), points: 12);
+        Level = new RideScope(l => Build(l, segments, configure), points: 12, playing: ride);
         Level.Camera.hitRange = 200f;
     }
 
