@@ -23,7 +23,8 @@ public static class RangeRig
     /// <summary>The HUD marks that scale with the screen.</summary>
     private static readonly string[] ScaledMarks = ["Dwell Fill", "Reticule", "Lock On", "Melody Notes", "Melody Charge"];
 
-    public static void Build(Camera camera, Canvas hud)
+    /// <summary>Builds the rig round <paramref name="camera"/>; returns its offset, which carries the head.</summary>
+    public static Transform Build(Camera camera, Canvas hud)
     {
         var rig = new SceneObject("Level Rig");
         rig.Transform.LocalPosition = camera.Transform.Position;
@@ -67,6 +68,7 @@ public static class RangeRig
         }
 
         scaled.SceneObject.AddComponent<PhoneScaler>();
+        return offset.Transform;
     }
 
     private static SceneObject Child(Transform parent, string name)

@@ -10,9 +10,10 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// The practice range: where the gaze camera is tried out. A row of dwell targets close by, a pillar that hides a
-/// target from the ray beside one that glows through its pillar, far drones for lock-on, and a pause button below
-/// the view with a Resume target beside the row. The head carries the target camera, the shooter and the lock-on
-/// camera; the HUD shows the reticle, the dwell fill, the energy bar and the lock-on frame.
+/// target from the ray beside one that glows through its pillar, far drones for lock-on, the companion with a lamp
+/// that sends it away and calls it back, and a pause button below the view with a Resume target beside the row.
+/// The head carries the target camera, the shooter and the lock-on camera; the HUD shows the reticle, the dwell
+/// fill, the energy bar and the lock-on frame.
 /// </summary>
 public static class RangeScene
 {
@@ -21,6 +22,9 @@ public static class RangeScene
 
     /// <summary>Lock-on times of the dwell row, left to right.</summary>
     public static readonly float[] DwellTimes = [0.3f, 0.6f, 0.9f, 1.2f, 1.5f];
+
+    /// <summary>Where the companion hovers, from the head: just above its call lamp, right of the dwell row.</summary>
+    public static readonly Vector3 CompanionPath = new(1.65f, 0.2f, 3.25f);
 
     /// <summary>Degrees between neighbours of the dwell row, seen from the head; the middle one is straight ahead.</summary>
     public const float DwellSpacing = 10f;
@@ -50,11 +54,13 @@ public static class RangeScene
 
         var hud = Hud(camera);
         Head(camera, hud);
-        RangeRig.Build(camera, hud.Canvas);
+        var rig = RangeRig.Build(camera, hud.Canvas);
+        VoiceRoom.Build(camera);
         DwellRow();
         Pillars();
         RangeDrones.Build();
         var pauseFace = PauseControls();
+        Companion(rig);
         RangeControls.Build(scene, camera);
 
         // Over the Resume target beside the row, clear of the pause window ahead.
@@ -292,6 +298,25 @@ public static class RangeScene
         pillar.Transform.LocalScale = new Vector3(1.2f, 3f, 1.2f);
         MeshRenderer.Create(pillar, PrimitiveType.Cube, glass ? new Color(0.6f, 0.75f, 0.9f, 0.3f) : new Color(0.42f, 0.4f, 0.48f), transparent: glass);
         pillar.AddComponent<BoxCollider>();
+    }
+
+    // The wisp hovers right of the dwell row, its path on the rig so that it follows where the head tilt steers;
+    // the lamp below it sends it away to hide (high behind the head) and calls it back. Every few drones shot, a
+    // voice praises the player.
+    private static void Companion(Transform rig)
+    {
+        CompanionPrefab.Place(rig, CompanionPath);
+
+        var call = Lamp("Companion Call", PrimitiveType.Sphere, Ahead(27f, 4.2f, -0.6f), new Vector3(0.35f), 0.6f);
+        call.GetComponent<RangeLamp>()!.lit = CompanionPrefab.Glow;
+        var toggle = call.SceneObject.AddComponent<CompanionCall>();
+        call.GetComponent<TargetEvent>()!.onHit!.AddPersistentListener(toggle, nameof(CompanionCall.Toggle));
+        SceneKit.PhraseLabel(null, "Companion Label", "range_station_companion", Ahead(27f, 4.2f, -0.95f), 0.08f,
+            new Color(0.8f, 0.85f, 1f));
+
+        new SceneObject("Nerve Compliment").AddComponent<NerveCompliment>();
+        SceneKit.PhraseLabel(null, "Praise Label", "range_station_praise", Ahead(28f, 30f, 4.7f), 0.36f,
+            new Color(0.7f, 0.9f, 0.8f));
     }
 
     // The pause button's face carries the player pause; the Resume target beside the row resumes through it.

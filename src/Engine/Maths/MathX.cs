@@ -176,6 +176,43 @@ public static partial class MathX
         return Slerp(from, to, maxDegreesDelta / angle);
     }
 
+    /// <summary>
+    /// Turns the direction <paramref name="current"/> towards the direction of <paramref name="target"/> by at most
+    /// <paramref name="maxRadiansDelta"/> radians, keeping the length of <paramref name="current"/>. A zero vector on
+    /// either side, or no turn allowed, leaves <paramref name="current"/> as it is. Opposite directions turn about
+    /// world up (about world right when they lie along it).
+    /// </summary>
+    public static Vector3 RotateTowards(Vector3 current, Vector3 target, float maxRadiansDelta)
+    {
+        var currentLength = current.Length();
+        var targetLength = target.Length();
+        if (currentLength < 1e-9f || targetLength < 1e-9f || !(maxRadiansDelta > 0f))
+        {
+            return current;
+        }
+
+        var from = current / currentLength;
+        var to = target / targetLength;
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        if (angle <= maxRadiansDelta)
+        {
+            return to * currentLength;
+        }
+
+        var axis = Vector3.Cross(from, to);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            axis = ProjectOnPlane(Vector3.UnitY, from);
+            if (axis.LengthSquared() < 1e-12f)
+            {
+                axis = ProjectOnPlane(Vector3.UnitX, from);
+            }
+        }
+
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), maxRadiansDelta);
+        return Vector3.Normalize(Vector3.Transform(from, turn)) * currentLength;
+    }
+
     /// <summary>The part of <paramref name="vector"/> that lies in the plane through the origin with the given normal.</summary>
     public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 planeNormal)
     {

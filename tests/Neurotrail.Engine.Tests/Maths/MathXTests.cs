@@ -168,6 +168,22 @@ public class MathXTests
         Assert.Equal(20f, MathX.Angle(a, b), 2);
     }
 
+    // Current (length 2), target and the turn allowed in degrees; the expected result keeps the current length.
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 30f, 1f, 0f, 1.7320508f)] // part of the way, in the plane of both
+    [InlineData(0f, 0f, 1f, 5f, 0f, 5f, 90f, 1.4142135f, 0f, 1.4142135f)] // all the way: the target's direction
+    [InlineData(0f, 0f, 1f, 0f, 0f, -3f, 90f, 2f, 0f, 0f)] // opposite: about world up, still 90 degrees
+    [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 0f, 0f, 0f, 2f)] // no turn allowed
+    [InlineData(0f, 0f, 1f, 0f, 0f, 0f, 30f, 0f, 0f, 2f)] // no target direction
+    public void RotateTowards_turns_a_vector_by_at_most_the_angle_and_keeps_its_length(float cx, float cy, float cz,
+        float tx, float ty, float tz, float degrees, float ex, float ey, float ez)
+    {
+        var current = Vector3.Normalize(new Vector3(cx, cy, cz)) * 2f;
+        var turned = MathX.RotateTowards(current, new Vector3(tx, ty, tz), degrees * MathX.Deg2Rad);
+        AssertClose(new Vector3(ex, ey, ez), turned);
+        Assert.Equal(2f, turned.Length(), 4);
+    }
+
     [Theory]
     [InlineData(1f, 2f, 3f, 0f, 1f, 0f, 1f, 0f, 3f)]
     [InlineData(1f, 2f, 3f, 0f, 5f, 0f, 1f, 0f, 3f)]
