@@ -223,11 +223,6 @@ public static class MelodyGate
             point.Transform.LocalPosition = points[i];
             point.AddComponent<SplineControlPoint>();
         }
-
-        var tube = spline.AddComponent<SplineTube>();
-        tube.radius = 0.12f;
-        tube.ringSpacing = 1.5f;
-        tube.color = new Color(0.5f, 0.6f, 0.9f, 0.6f);
         return pattern;
     }
 

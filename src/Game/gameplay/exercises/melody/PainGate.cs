@@ -77,7 +77,9 @@ public class PainGate : FiberBehaviour
         if (target is not null)
         {
             target.OnHit += OnHit;
-            target.IsActiveTarget = false;
+
+            // Inactive until enabled; a gate enabled before it was ready stays a target.
+            target.IsActiveTarget = activated;
         }
 
         yield return this.ScheduleFiber(base.Initialisation());
