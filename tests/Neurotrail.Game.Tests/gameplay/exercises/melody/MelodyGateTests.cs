@@ -140,4 +140,40 @@ public sealed class MelodyGateTests
         scope.RunUntil(() => scope.Level.Camera.MelodyCharge == 1, 25, "the paused segment is won");
         Assert.Equal(scope.Timings.Length, scope.Notes.Entries.Count);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_enabled_gate_asks_to_be_looked_at_every_ten_seconds_of_real_time_until_healed(bool paused)
+    {
+        // Enabled before it is even ready, as the gate introduction may: it stays a target.
+        using var scope = new MelodyScope(ride: false);
+        scope.Aim = scope.Away;
+        Assert.False(scope.Gate.InitialisationPromise!.IsDone);
+        scope.Gate.EnableTarget();
+        scope.Level.Ready();
+        scope.Step();
+        Assert.True(scope.GateTarget.IsActiveTarget);
+        if (paused)
+        {
+            scope.Level.Game.Pause();
+        }
+
+        scope.Run(9.5);
+        Assert.Null(scope.Voice.CurrentLine);
+        scope.Run(1);
+        Assert.Same(scope.Gate.lookAtGateLine, scope.Voice.CurrentLine);
+        Assert.True(scope.Voice.CurrentTarget!.IsPlaying || paused);
+
+        // Healed: the line is not spoken again.
+        scope.Level.Camera.ShootTarget(scope.GateTarget);
+        Assert.True(scope.Gate.GateHealedPromise.IsDone);
+        scope.Level.Game.Resume();
+        scope.Run(1.5);
+        for (var i = 0; i < 50; i++)
+        {
+            scope.Run(0.5);
+            Assert.False(scope.Voice.CurrentTarget!.IsPlaying, $"spoken again after {i / 2f + 1.5f} s");
+        }
+    }
 }
