@@ -72,4 +72,30 @@ public static class EngineRandom
             return source.NextDouble();
         }
     }
+
+    /// <summary>A uniformly random rotation (every orientation equally likely), from three draws.</summary>
+    public static System.Numerics.Quaternion Rotation
+    {
+        get
+        {
+            var u1 = Value;
+            var u2 = Value * 2f * MathF.PI;
+            var u3 = Value * 2f * MathF.PI;
+            var a = MathF.Sqrt(1f - u1);
+            var b = MathF.Sqrt(u1);
+            return System.Numerics.Quaternion.Normalize(
+                new System.Numerics.Quaternion(a * MathF.Sin(u2), a * MathF.Cos(u2), b * MathF.Sin(u3), b * MathF.Cos(u3)));
+        }
+    }
+
+    /// <summary>A uniformly random point inside the unit disc (its edge included), from two draws.</summary>
+    public static System.Numerics.Vector2 InsideUnitCircle
+    {
+        get
+        {
+            var radius = MathF.Sqrt(Value);
+            var angle = Value * 2f * MathF.PI;
+            return new System.Numerics.Vector2(radius * MathF.Cos(angle), radius * MathF.Sin(angle));
+        }
+    }
 }

@@ -47,6 +47,9 @@ public sealed class SplineFollower : Behaviour
     [SceneField]
     private bool orient = true;
 
+    [SceneField]
+    private float offsetRadius;
+
     private readonly SplineControlPointEventArgs reached = new();
     private float position;
     private bool placed;
@@ -125,6 +128,28 @@ public sealed class SplineFollower : Behaviour
     {
         get => orient;
         set => orient = value;
+    }
+
+    /// <summary>
+    /// How far the object is held from the centre line, along the follower's up (+y of its pose on the curve, with
+    /// or without <see cref="Orient"/>); 0 keeps it on the line. A write moves a placed follower's object at once.
+    /// </summary>
+    public float OffsetRadius
+    {
+        get => offsetRadius;
+        set
+        {
+            if (offsetRadius == value)
+            {
+                return;
+            }
+
+            offsetRadius = value;
+            if (placed)
+            {
+                ApplyPose();
+            }
+        }
     }
 
     public bool IsPlaying => playing;
@@ -440,10 +465,17 @@ public sealed class SplineFollower : Behaviour
         var splineRotation = splineTransform.Rotation;
         var localUp = Vector3.Transform(Vector3.UnitY, Quaternion.Conjugate(splineRotation));
         path.PoseAsBuilt(placed ? position : Wrap(startPosition), localUp, out var point, out var rotation);
-        Transform.Position = splineTransform.TransformPoint(point);
+        var pose = splineRotation * rotation;
+        var world = splineTransform.TransformPoint(point);
+        if (offsetRadius != 0f)
+        {
+            world += Vector3.Transform(Vector3.UnitY, pose) * offsetRadius;
+        }
+
+        Transform.Position = world;
         if (orient)
         {
-            Transform.Rotation = splineRotation * rotation;
+            Transform.Rotation = pose;
         }
     }
 

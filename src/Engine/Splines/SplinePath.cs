@@ -231,6 +231,12 @@ public sealed class SplinePath : Component
         return length > 0f ? ClampDistance(distance) / length : 0f;
     }
 
+    /// <summary>
+    /// The point of the whole curve nearest to <paramref name="worldPoint"/>, found in the spline's local space (its
+    /// <see cref="SplineNearestPoint.Point"/> is local).
+    /// </summary>
+    public SplineNearestPoint FindNearestWorld(Vector3 worldPoint) => FindNearest(Transform.InverseTransformPoint(worldPoint));
+
     /// <summary>The point of the whole curve nearest to <paramref name="localPoint"/>.</summary>
     public SplineNearestPoint FindNearest(Vector3 localPoint) => FindNearest(localPoint, 0, int.MaxValue);
 

@@ -264,4 +264,45 @@ public class MathXTests
     {
         Assert.Equal(expected, MathX.DeltaAngle(current, target), 4);
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 0f, 0f, 1f, 0f, 90f)]
+    [InlineData(1f, 0f, 0f, -3f, 0f, 0f, 180f)]
+    [InlineData(1f, 1f, 0f, 2f, 2f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f, 0f, 1f, 0f, 0f)]
+    [InlineData(0f, 1f, 0f, 0f, 0f, 0f, 0f)]
+    public void Angle_between_vectors_is_zero_when_either_is_zero(float ax, float ay, float az, float bx, float by,
+        float bz, float expected)
+    {
+        Assert.Equal(expected, MathX.Angle(new Vector3(ax, ay, az), new Vector3(bx, by, bz)), 3);
+    }
+
+    public static TheoryData<Vector3, Vector3, float, Vector3> TurnCases => new()
+    {
+        // Within the step: the target's direction at once.
+        { Vector3.UnitY, Vector3.UnitX, 90f, Vector3.UnitX },
+        // A part of the turn, in the plane of both.
+        { Vector3.UnitY, Vector3.UnitX, 45f, Vector3.Normalize(new Vector3(1, 1, 0)) },
+        { Vector3.UnitY, -Vector3.UnitX, 30f, new Vector3(-0.5f, MathF.Sqrt(3) / 2, 0) },
+        // The length stays when only the direction is asked to move.
+        { new Vector3(0, 2, 0), Vector3.UnitX, 90f, new Vector3(2, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnCases))]
+    public void RotateTowards_turns_a_vector_by_at_most_the_angle(Vector3 from, Vector3 to, float degrees, Vector3 expected)
+    {
+        AssertClose(expected, MathX.RotateTowards(from, to, degrees, 0f));
+    }
+
+    [Fact]
+    public void RotateTowards_opposite_and_zero_vectors_stay_finite()
+    {
+        var half = MathX.RotateTowards(Vector3.UnitX, -Vector3.UnitX, 90f, 0f);
+        Assert.Equal(90f, MathX.Angle(Vector3.UnitX, half), 3);
+        Assert.Equal(1f, half.Length(), 4);
+        AssertClose(Vector3.UnitX, MathX.RotateTowards(Vector3.UnitX, Vector3.Zero, 10f, 0f));
+        AssertClose(Vector3.UnitY, MathX.RotateTowards(Vector3.Zero, Vector3.UnitY, 10f, 0f));
+        AssertClose(new Vector3(1.5f, 0, 0), MathX.RotateTowards(Vector3.UnitX, new Vector3(3, 0, 0), 10f, 0.5f));
+    }
 }

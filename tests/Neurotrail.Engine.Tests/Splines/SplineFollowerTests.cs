@@ -224,6 +224,28 @@ public sealed class SplineFollowerTests : IDisposable
         Assert.Equal(Quaternion.Identity, follower.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_offset_radius_holds_the_object_off_the_centre_line_along_the_followers_up(bool orient)
+    {
+        var path = SplinePathTests.Straight(0, 10, 20);
+        path.Transform.LocalRotation = MathX.Euler(0, 90, 0); // local +z is world +x; the up stays world up
+        var follower = new SceneObject("Rider").AddComponent<SplineFollower>();
+        follower.Spline = path;
+        follower.Orient = orient;
+        follower.Speed = 10f;
+        follower.OffsetRadius = 3f;
+        host.Step(0);
+        host.Step(0.5);
+        Assert.True(Vector3.Distance(new Vector3(5, 3, 0), follower.Transform.Position) < 1e-3f, $"{follower.Transform.Position}");
+
+        // A placed follower moves at once, and the nearest-point query from the world finds the centre line.
+        follower.OffsetRadius = -2f;
+        Assert.True(Vector3.Distance(new Vector3(5, -2, 0), follower.Transform.Position) < 1e-3f, $"{follower.Transform.Position}");
+        Assert.Equal(5f, path.FindNearestWorld(follower.Transform.Position).Distance, 3);
+    }
+
     [Fact]
     public void A_moved_control_point_reaches_a_follower_in_the_next_frame()
     {
