@@ -13,6 +13,7 @@ public static class GameScenes
     public const string Welcome = "Welcome";
     public const string Range = "Range";
     public const string Gallery = "Gallery";
+    public const string Tutorial = "Tutorial";
 
     public static SceneCatalogue CreateCatalogue()
     {
@@ -25,6 +26,7 @@ public static class GameScenes
         catalogue.Register(Welcome, 5, WelcomeScene.Build);
         catalogue.Register(Range, 6, RangeScene.Build);
         catalogue.Register(Gallery, 7, GalleryScene.Build);
+        catalogue.Register(Tutorial, 8, TutorialScene.Build);
         return catalogue;
     }
 }

@@ -41,18 +41,23 @@ public static class RangeAids
         RoundBoard();
     }
 
-    private static void Focus(Canvas hud)
+    /// <summary>The HUD's focus: nearer while looking down at the pause button, farther while a screen is open.</summary>
+    internal static void Focus(Canvas hud)
     {
         var focus = hud.SceneObject.AddComponent<FocusHUD>();
         focus.settings = GameSettings.Gameplay;
-        focus.canvasDistances = [new FocusHUD.Pair { key = GameplaySettings.GameplayType.NERVE, value = PlayDistance }];
+        foreach (var type in Enum.GetValues<GameplaySettings.GameplayType>())
+        {
+            focus.canvasDistances.Add(new FocusHUD.Pair { key = type, value = PlayDistance });
+        }
+
         focus.pauseButtonDistance = PauseButtonDistance;
         focus.pauseScreenDistance = ScreenDistance;
         focus.scoreScreenDistance = ScreenDistance;
     }
 
     // Four ticks round the reticle, with a gap for the dwell fill.
-    private static void Crosshair(Transform hud)
+    internal static void Crosshair(Transform hud)
     {
         var cross = UiKit.Element(hud, "Crosshair", Vector2.Zero, new Vector2(120, 120));
         var colour = new Color(0.85f, 0.95f, 1f, 0.75f);

@@ -24,11 +24,22 @@ public static class RangeRig
     private static readonly string[] ScaledMarks = ["Dwell Fill", "Reticule", "Lock On", "Melody Notes", "Melody Charge"];
 
     /// <summary>Builds the rig round <paramref name="camera"/>; returns its offset, which carries the head.</summary>
-    public static Transform Build(Camera camera, Canvas hud)
+    public static Transform Build(Camera camera, Canvas hud) => Build(camera, hud, null, Vector3.Zero);
+
+    /// <summary>
+    /// Builds the rig on <paramref name="rig"/> (a new "Level Rig" at the head when none is given) with its offset at
+    /// <paramref name="offsetAt"/>; answers the offset, under which whatever rides with the player hangs.
+    /// </summary>
+    public static Transform Build(Camera camera, Canvas hud, SceneObject? rig, Vector3 offsetAt)
     {
-        var rig = new SceneObject("Level Rig");
-        rig.Transform.LocalPosition = camera.Transform.Position;
+        if (rig is null)
+        {
+            rig = new SceneObject("Level Rig");
+            rig.Transform.LocalPosition = camera.Transform.Position;
+        }
+
         var offset = Child(rig.Transform, "Offset");
+        offset.Transform.LocalPosition = offsetAt;
         var orient = offset.AddComponent<OrientToDirection>();
         var look = Child(offset.Transform, "Look");
         var head = Child(look.Transform, "Head");

@@ -77,10 +77,12 @@ public static class RangeScene
     public static Vector3 Ahead(float yaw, float distance, float height = 0f) =>
         HeadPosition + new Vector3(MathF.Sin(yaw * MathF.PI / 180f) * distance, height, MathF.Cos(yaw * MathF.PI / 180f) * distance);
 
-    private sealed record HudParts(
+    /// <summary>The HUD's canvas and the marks the target camera drives.</summary>
+    internal sealed record HudParts(
         Canvas Canvas, Image Reticule, Image Load, Image Energy, Image Lock, Image MelodyNotes, Image MelodyCharge, RectTransform ReticleTemplate);
 
-    private static HudParts Hud(Camera camera)
+    /// <summary>The head-up canvas: reticle, dwell fill, energy bar, lock-on frame and the melody rings.</summary>
+    internal static HudParts Hud(Camera camera)
     {
         var obj = new SceneObject("HUD");
         var canvas = obj.AddComponent<Canvas>();
@@ -125,7 +127,8 @@ public static class RangeScene
         return image;
     }
 
-    private static void Head(Camera camera, HudParts hud)
+    /// <summary>The head's aiming: the target camera on the HUD's marks, the shooter with its beam and sparks, lock-on.</summary>
+    internal static void Head(Camera camera, HudParts hud)
     {
         var head = camera.SceneObject;
         var targeting = head.AddComponent<TargetCamera>();

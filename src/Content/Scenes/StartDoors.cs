@@ -22,6 +22,9 @@ public static class StartDoors
     /// <summary>The window gallery's entry in the door list.</summary>
     public const int GalleryEntry = 1;
 
+    /// <summary>The tutorial's entry in the door list.</summary>
+    public const int TutorialEntry = 2;
+
     public static void Build(Camera head)
     {
         var camera = head.SceneObject.AddComponent<TargetCamera>();
@@ -34,10 +37,11 @@ public static class StartDoors
         var doors = new SceneObject("Doors").AddComponent<StageStartTarget>();
         doors.value = Assets.Get<IntValue>(LevelKey);
         doors.loadAsEmpty = true;
-        doors.stages = [GameStages.Range, GameStages.Gallery];
+        doors.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial];
 
         Door("Range Door", "range_door_range", RangeEntry, new Vector3(-4.85f, 1.2f, 0.8f), new Color(0.35f, 0.72f, 0.98f));
         Door("Gallery Door", "gallery_door", GalleryEntry, new Vector3(-4.85f, 1.2f, -0.9f), new Color(0.75f, 0.55f, 0.98f));
+        Door("Tutorial Door", "tutorial_door", TutorialEntry, new Vector3(-4.85f, 1.2f, -2.6f), new Color(0.55f, 0.9f, 0.6f));
     }
 
     // A door on the left wall: a lit panel the gaze can hit, with its name above it.

@@ -27,6 +27,9 @@ public static class GameStages
     /// <summary>The window gallery: every window, widget and view mode of the menus to try.</summary>
     public static SimpleStage Gallery => Simple("Stages/Gallery", GameScenes.Gallery);
 
+    /// <summary>The tutorial level: a nerve ride through every kind of spline event.</summary>
+    public static SimpleStage Tutorial => Simple("Stages/Tutorial", GameScenes.Tutorial);
+
     // A stage is named like the scene it shows, so whatever waits for a stage by name finds it by its scene.
     private static SimpleStage Simple(string key, string scene) =>
         Assets.Get<SimpleStage>(key, stage =>

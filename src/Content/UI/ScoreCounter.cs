@@ -10,15 +10,29 @@ public sealed class ScoreCounter : Behaviour
 
     public TextMesh? text;
 
+    /// <summary>A UI label showing the value, beside or instead of <see cref="text"/>.</summary>
+    public Neurotrail.Engine.UI.TextGraphic? label;
+
     private int shown = -1;
 
     protected override void LateTick()
     {
         var value = score?.Value ?? 0;
-        if (value != shown && text is not null)
+        if (value == shown)
         {
-            shown = value;
-            text.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+
+        shown = value;
+        var written = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (text is not null)
+        {
+            text.text = written;
+        }
+
+        if (label is not null)
+        {
+            label.Text = written;
         }
     }
 }

@@ -21,8 +21,12 @@ public static class VoiceLines
     /// <summary>The caption the welcome's timeline shows at its end: a subtitle without a voice.</summary>
     public const string WelcomeCaptionId = "voice_welcome_caption";
 
+    /// <summary>The tutorial's lines: its welcome, the orb hint it repeats, and the dialogue of its calm stretch.</summary>
+    public static readonly string[] TutorialIds =
+        ["vo_tutorial_welcome_1", "vo_tutorial_welcome_2", "vo_tutorial_orb_hint", "vo_tutorial_zone", "vo_tutorial_zone_end"];
+
     /// <summary>Every spoken line of the rooms.</summary>
-    public static IEnumerable<string> AllIds => [.. WelcomeIds, StartGreetingId, MeadowHintId];
+    public static IEnumerable<string> AllIds => [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
     public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>

@@ -38,6 +38,9 @@ public static class EngineTime
 
     public static bool InFixedStep { get; internal set; }
 
+    /// <summary>Scaled seconds of all fixed steps run so far: the fixed-step clock, read anywhere.</summary>
+    public static double FixedTime { get; internal set; }
+
     /// <summary>Seconds on the steady clock since the clock's zero.</summary>
     public static double RealtimeSinceStartup => clock.Now;
 
@@ -55,5 +58,6 @@ public static class EngineTime
         fixedDeltaTime = 0.02f;
         MaximumDeltaTime = 1f / 3f;
         InFixedStep = false;
+        FixedTime = 0;
     }
 }

@@ -196,6 +196,7 @@ public sealed class EngineHost : IDisposable
             fixedAccumulator -= step;
             steps++;
             EngineTime.InFixedStep = true;
+            EngineTime.FixedTime += step;
             try
             {
                 World.RunFixedTick();

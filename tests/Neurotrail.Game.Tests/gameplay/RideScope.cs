@@ -163,6 +163,8 @@ internal sealed class RideScope : IDisposable
 
     public void ExpectLog(LogLevel level, string start) => engine.ExpectLog(level, start);
 
+    public void AllowLog(LogLevel level, string start) => engine.Host.AllowLog(level, start);
+
     public void Step(double seconds = Frame) => engine.Host.Step(seconds);
 
     /// <summary>Runs frames of <paramref name="frame"/> for <paramref name="seconds"/> in all.</summary>

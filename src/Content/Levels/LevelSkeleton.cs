@@ -1,0 +1,335 @@
+using System.Numerics;
+using GameFramework;
+using Neurotrail.Engine;
+using Neurotrail.Engine.UI;
+using Player;
+using Splines;
+using Targetting;
+
+namespace Neurotrail.Content;
+
+/// <summary>
+/// What every level has, built in one call: the services (gameplay type, the head with its target camera, view fade,
+/// shooter and lock-on, the voice-line player with subtitles, the HUD and its aids, the score handler, the window
+/// history, the pause window and the player pause), the spline along +z with its tube, the rig that rides it (a
+/// follower, the ride's speed and pause, the spline-event proxy, the progress tracker feeding a radial display, the
+/// mouse settings, and the range's view rig), the spline-event registry with its start event, and the score panel
+/// that the last control point opens. A level's builder adds its events, targets and scenery to the parts it gets.
+/// </summary>
+public static class LevelSkeleton
+{
+    /// <summary>The scene type the rig registers under, so position events find its follower.</summary>
+    public const string RigTypeKey = "PlayerRig";
+
+    /// <summary>Seconds of dwell the level's buttons (pause, windows, the score panel) need.</summary>
+    public const float ButtonDwell = 0.8f;
+
+    /// <summary>Where the pause window hangs under the rig's offset: ahead, its title at eye height.</summary>
+    public static readonly Vector3 PauseWindowAt = new(0f, -0.215f, 2.4f);
+
+    /// <summary>Where the pause button hangs: below the view, where looking down finds it.</summary>
+    public static readonly Vector3 PauseButtonAt = new(0f, -1.25f, 1.1f);
+
+    /// <summary>Where the score panel hangs: ahead, a little above the eyes.</summary>
+    public static readonly Vector3 ScorePanelAt = new(0f, 0.2f, 3f);
+
+    public static Level Build(LevelPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        var level = new Level(plan);
+        var gameplay = new SceneObject("Gameplay Type").AddComponent<SetGameplayType>();
+        gameplay.settings = GameSettings.Gameplay;
+        gameplay.type = plan.Gameplay;
+        gameplay.levelType = plan.LevelType;
+
+        Head(level);
+        Ride(level);
+        Registry(level);
+        Scores(level);
+        Pause(level);
+        ScorePanel(level);
+        return level;
+    }
+
+    private static void Head(Level level)
+    {
+        var camera = SceneKit.PlayerHead(Vector3.Zero);
+        camera.backgroundColor = level.Plan.Sky;
+        camera.farClip = 1200f;
+        camera.SceneObject.AddComponent<AudioListener>();
+        UiKit.EventSystem();
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalRotation = MathX.Euler(50, 25, 0);
+        sun.AddComponent<Light>().intensity = 0.9f;
+
+        var hud = RangeScene.Hud(camera);
+        RangeScene.Head(camera, hud);
+        var targeting = camera.SceneObject.GetComponent<TargetCamera>()!;
+        // The level's start event switches the aim and the shooter on.
+        targeting.startActive = false;
+        targeting.hitRange = 150f;
+        targeting.hitRadius = 1.5f;
+        var shooter = camera.SceneObject.GetComponent<TargetShooter>()!;
+        shooter.isActive = false;
+        level.Head = camera;
+        level.TargetCamera = targeting;
+        level.Shooter = shooter;
+        level.Fade = ViewFade.Build(targeting);
+        level.Voice = VoiceRoom.Build(camera);
+        level.HudCanvas = hud.Canvas;
+        RangeAids.Focus(hud.Canvas);
+        RangeAids.Crosshair(hud.Canvas.Transform);
+    }
+
+    private static void Ride(Level level)
+    {
+        var plan = level.Plan;
+        var spline = new SceneObject("Level Spline");
+        var path = spline.AddComponent<SplinePath>();
+        for (var i = 0; i < plan.ControlPoints; i++)
+        {
+            var point = new SceneObject("CP " + i);
+            point.Transform.SetParent(spline.Transform, false);
+            point.Transform.LocalPosition = plan.PointAt(i);
+            point.AddComponent<SplineControlPoint>();
+        }
+
+        var tube = spline.AddComponent<SplineTube>();
+        tube.radius = 0.6f;
+        tube.ringSpacing = 4f;
+        tube.color = plan.Tube;
+        level.Spline = path;
+
+        var rig = new SceneObject("Player Rig");
+        rig.Transform.LocalPosition = plan.PointAt(0);
+        var follower = rig.AddComponent<SplineFollower>();
+        follower.Spline = path;
+        follower.Speed = plan.Speed;
+        follower.ClampMode = SplineClampMode.Clamp;
+        follower.PlayOnStart = true;
+        follower.Orient = true;
+        var player = rig.AddComponent<PlayerSpline>();
+        player.minimumHeight = plan.HeadHeight;
+        player.TargetSpeed = plan.Speed;
+        var proxy = rig.AddComponent<SplineEventProxy>();
+        follower.onControlPointReached.AddListener(proxy.TriggerControlPoint);
+        var tracker = rig.AddComponent<SplineProgressTracker>();
+        tracker.maxValue = Assets.Get<FloatValue>(ValueKey(plan, "RideLength"));
+        tracker.currentValue = Assets.Get<FloatValue>(ValueKey(plan, "RideTravelled"));
+        rig.AddComponent<MouseRotation>();
+        rig.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(RigTypeKey);
+
+        // The offset starts at the ride's height, so the head-tilt steering keeps that height.
+        var offset = RangeRig.Build(level.Head, level.HudCanvas, rig, Vector3.UnitY * plan.HeadHeight);
+        player.offset = offset;
+        level.Rig = rig;
+        level.Offset = offset;
+        level.Follower = follower;
+        level.Player = player;
+
+        // The ride's progress: a ring at the top right of the view.
+        var ring = UiKit.Element(level.HudCanvas.Transform, "Ride Progress", new Vector2(840, 440), new Vector2(70, 70)).AddComponent<Image>();
+        ring.Color = new Color(0.55f, 0.9f, 0.75f, 0.8f);
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        ring.raycastTarget = false;
+        var progress = ring.AddComponent<RadialProgress>();
+        progress.maxValue = tracker.maxValue;
+        progress.currentValue = tracker.currentValue;
+        progress.progressImage = ring;
+    }
+
+    private static void Registry(Level level)
+    {
+        var obj = new SceneObject("Spline Events");
+        level.Events = obj.AddComponent<SplineEvents>();
+        var start = new SceneObject("Start Event");
+        start.Transform.SetParent(obj.Transform, false);
+        var startEvent = start.AddComponent<SplineEvent>();
+        startEvent.enableTargetCamera = true;
+        startEvent.enableShooter = true;
+        level.Events.startEvent = startEvent;
+        level.StartEvent = startEvent;
+    }
+
+    // The score labels live on a canvas of their own in front of the head; the level's targets score through it.
+    private static void Scores(Level level)
+    {
+        level.Score = Assets.Get<IntValue>(ValueKey(level.Plan, "Score"));
+        level.Stars = Assets.Get<IntValue>(ValueKey(level.Plan, "Stars"));
+
+        var obj = new SceneObject("Score Canvas");
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = level.Head;
+        canvas.planeDistance = 0.6f;
+        var labels = UiKit.Stretched(obj.Transform, "Labels");
+        var template = UiKit.Label(labels.Transform, "Score Label", "+0", Vector2.Zero, new Vector2(160, 60), 40, TextAnchor.MiddleCenter,
+            new Color(1f, 0.85f, 0.35f));
+        template.raycastTarget = false;
+        var label = template.AddComponent<Score>();
+        label.text = template;
+        template.SceneObject.SetActive(false);
+
+        var handler = new SceneObject("Score Handler").AddComponent<ScoreHandler>();
+        handler.canvas = canvas;
+        handler.targetRect = labels;
+        handler.template = label;
+        handler.intScore = level.Score;
+        level.ScoreHandler = handler;
+
+        // The score so far, at the top left of the view.
+        var number = UiKit.Label(level.HudCanvas.Transform, "Score Value", "0", new Vector2(-820, 440), new Vector2(220, 70), 48,
+            TextAnchor.MiddleLeft, new Color(1f, 0.85f, 0.35f));
+        number.raycastTarget = false;
+        var counter = number.AddComponent<ScoreCounter>();
+        counter.score = level.Score;
+        counter.label = number;
+    }
+
+    // The window history and the pause: the button below the view pauses, Back pauses too; the window's Resume
+    // resumes and its Menu (or a second Back) leaves for the level's menu stage. While paused the sign above the
+    // window is the pause menu, which leaves only the window's buttons to aim at.
+    private static void Pause(Level level)
+    {
+        new SceneObject("Window Controller").AddComponent<WindowController>();
+        var window = PauseWindow(level);
+
+        var button = Button(level.Offset, "Pause Button", "level_pause", PauseButtonAt, new Vector2(300, 110));
+        var pause = button.AddComponent<PlayerPause>();
+        pause.pauseWindow = window;
+        pause.visual = button.Transform.Parent?.SceneObject;
+
+        var sign = new SceneObject("Paused");
+        sign.Transform.SetParent(level.Offset, false);
+        sign.Transform.LocalPosition = PauseWindowAt + new Vector3(0f, 0.55f, 0f);
+        var text = SceneKit.PhraseLabel(sign.Transform, "Sign", "level_paused", Vector3.Zero, 0.12f, new Color(1f, 0.85f, 0.4f));
+        text.Transform.LocalRotation = Quaternion.Identity;
+        var menu = sign.AddComponent<PauseMenu>();
+        menu.filter.AddRange(window.SceneObject.GetComponentsInChildren<Target>(includeInactive: true));
+        button.AddComponent<PausedSign>().sign = sign;
+
+        // The HUD's focus waits for a round score screen too; levels end on the score panel, so this one stays shut.
+        new SceneObject("Round Score").AddComponent<ScoreScreen>();
+        level.Pause = pause;
+        level.PauseWindow = window;
+    }
+
+    private static PauseWindow PauseWindow(Level level)
+    {
+        var canvas = UiKit.WorldCanvas("Pause Window", PauseWindowAt, Facing(PauseWindowAt), new Vector2(520, 330));
+        canvas.Transform.SetParent(level.Offset, false);
+        var obj = canvas.SceneObject;
+        obj.SetActive(false);
+        obj.AddComponent<CanvasGroup>();
+        var panel = UiKit.Panel(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero);
+        panel.RectTransform.Stretch();
+        var column = UiKit.Column(panel.Transform, "Rows", Vector2.Zero, Vector2.Zero, spacing: 16, padding: 26);
+        column.GetComponent<RectTransform>()!.Stretch();
+        UiKit.Label(column.Transform, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 44).Phrase("level_pause_title").Height(64);
+        var resume = PressButton(column.Transform, "Resume", "level_pause_resume");
+        var menu = PressButton(column.Transform, "Menu", "level_pause_menu");
+        UiKit.Label(column.Transform, "Hint", string.Empty, Vector2.Zero, Vector2.Zero, 20, TextAnchor.MiddleCenter, UiKit.MutedTextColour)
+            .Phrase("level_pause_hint").Height(28);
+
+        var window = obj.AddComponent<PauseWindow>();
+        window.menuStage = level.Plan.Menu;
+        window.resumeButton = resume;
+        menu.onClick.AddPersistentListener(window, nameof(global::PauseWindow.BackToMenu));
+        obj.SetActive(true);
+        return window;
+    }
+
+    // The level-end panel: the score and the stars, and Next (only with a next stage), Replay and Menu, pressed by
+    // the gaze; the last control point's event opens it and stops the ride.
+    private static void ScorePanel(Level level)
+    {
+        var plan = level.Plan;
+        var exits = new SceneObject("Level Exits").AddComponent<TransitStageSplineEventQuick>();
+        exits.transitToStage = plan.Next;
+        exits.menu = plan.Menu;
+        exits.current = plan.Current;
+        level.Exits = exits;
+
+        var canvas = UiKit.WorldCanvas("Score Panel", ScorePanelAt, Facing(ScorePanelAt), new Vector2(720, 520));
+        canvas.Transform.SetParent(level.Offset, false);
+        canvas.SceneObject.AddComponent<CanvasGroup>();
+        var panel = UiKit.Panel(canvas.Transform, "Panel", Vector2.Zero, new Vector2(720, 520));
+        UiKit.Label(panel.Transform, "Title", string.Empty, new Vector2(0, 205), new Vector2(680, 70), 48).Phrase("level_end_title");
+        UiKit.Label(panel.Transform, "Caption", string.Empty, new Vector2(0, 130), new Vector2(680, 44), 28, colour: UiKit.MutedTextColour)
+            .Phrase("level_end_score");
+        var score = UiKit.Label(panel.Transform, "Score", "0", new Vector2(0, 65), new Vector2(400, 90), 80);
+        var stars = new List<SceneObject>();
+        for (var i = 0; i < 3; i++)
+        {
+            var star = UiKit.Panel(panel.Transform, "Star " + (i + 1), new Vector2((i - 1) * 90, -25), new Vector2(56, 56), new Color(1f, 0.82f, 0.3f));
+            star.raycastTarget = false;
+            star.Transform.LocalRotation = MathX.AngleAxis(45f, Vector3.UnitZ);
+            stars.Add(star.SceneObject);
+        }
+
+        var next = PressButton(panel.Transform, "Next", "level_end_next", new Vector2(-230, -170));
+        var replay = PressButton(panel.Transform, "Replay", "level_end_replay", new Vector2(0, -170));
+        var menu = PressButton(panel.Transform, "Menu", "level_end_menu", new Vector2(230, -170));
+
+        var screen = canvas.SceneObject.AddComponent<New_ScoreScreen>();
+        screen.panel = panel.SceneObject;
+        screen.score = level.Score;
+        screen.currentScore = score;
+        screen.stars = level.Stars;
+        screen.starVisual = stars;
+        screen.nextLevelButton = next;
+        screen.replayLevelButton = replay;
+        screen.mainMenuButton = menu;
+        level.ScoreScreen = screen;
+
+        var end = level.Event<SetupScoreScreen>(level.LastPoint, "Open Score Panel");
+        end.currentStage = plan.Current;
+        end.transitStageSplineEvent = exits;
+        level.EndEvent = end;
+    }
+
+    /// <summary>A shared value of the level: "Levels/{name}/{what}".</summary>
+    public static string ValueKey(LevelPlan plan, string what) => "Levels/" + plan.Name + "/" + what;
+
+    // A rotation that turns a canvas under the offset toward the eyes at the offset's origin.
+    private static Quaternion Facing(Vector3 at) => MathX.LookRotation(at, Vector3.UnitY);
+
+    // A world button on its own canvas under the offset: the face carries the target, also usable while paused.
+    private static SceneObject Button(Transform parent, string name, string phrase, Vector3 at, Vector2 size)
+    {
+        var canvas = UiKit.WorldCanvas(name, at, Facing(at), size);
+        canvas.Transform.SetParent(parent, false);
+        var face = UiKit.Panel(canvas.Transform, "Face", Vector2.Zero, size, UiKit.WidgetColour);
+        var target = face.AddComponent<Target>();
+        target.lockOnTime = ButtonDwell;
+        target.canInteractWhilePaused = true;
+        target.awardsEnergy = false;
+        target.visualiseHit = false;
+        target.overrideSound = TargetShooter.SoundOverwriteType.BUTTON;
+        UiKit.Label(canvas.Transform, "Label", string.Empty, Vector2.Zero, size - new Vector2(20, 20), 40).Phrase(phrase);
+        return face.SceneObject;
+    }
+
+    // A button of a window: the pointer clicks it, a hit on its target presses it, also while paused.
+    private static Button PressButton(Transform parent, string name, string phrase, Vector2? at = null)
+    {
+        var size = at is null ? new Vector2(0, 64) : new Vector2(200, 80);
+        var button = UiKit.Button(parent, name, string.Empty, at ?? Vector2.Zero, size);
+        if (at is null)
+        {
+            button.Height(64);
+        }
+
+        UiKit.LabelOf(button).Phrase(phrase);
+        var target = button.AddComponent<Target>();
+        target.lockOnTime = ButtonDwell;
+        target.canInteractWhilePaused = true;
+        target.awardsEnergy = false;
+        target.visualiseHit = false;
+        target.overrideSound = TargetShooter.SoundOverwriteType.BUTTON;
+        button.AddComponent<TargetButton>();
+        return button;
+    }
+}

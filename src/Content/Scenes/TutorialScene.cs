@@ -1,0 +1,378 @@
+using System.Numerics;
+using GameFramework;
+using GameFramework.Localization;
+using Neurotrail.Engine;
+using Neurotrail.Engine.UI;
+using Player;
+using Splines;
+using Targetting;
+
+namespace Neurotrail.Content;
+
+/// <summary>
+/// The tutorial: a nerve ride of fourteen control points, 60 apart, that shows every kind of spline event once. It
+/// starts with the aim and the shooter on and a welcome that slows the ride; practice orbs score while a hint
+/// repeats until the ride passes the orb field; the ride speeds up and eases back, slows at a marker, halts at a
+/// gate until the gaze opens it, holds at a beacon until it is shot, freezes for three seconds while a rock drifts
+/// and stops with it, lets only a gold orb be hit for a stretch, lights a gate with a chime, flares, passes a
+/// pain-free zone during a dialogue, and ends at the score panel. Far pylons fade in and out by distance, and an
+/// Exit below the view leads back to the first room.
+/// </summary>
+public static class TutorialScene
+{
+    /// <summary>The shared flag that lights the gate after the filtered stretch.</summary>
+    public const string GateLitKey = "Levels/Tutorial/GateLit";
+
+    /// <summary>Where the Exit hangs under the rig's offset: low on the left.</summary>
+    public static readonly Vector3 ExitAt = new(-1.3f, -1.0f, 1.3f);
+
+    /// <summary>The control points of the ride's stations.</summary>
+    public const int OrbPoint = 1;
+    public const int SpeedPoint = 2;
+    public const int ResetPoint = 3;
+    public const int HaltPoint = 4;
+    public const int BeaconPoint = 5;
+    public const int FreezePoint = 6;
+    public const int FilterPoint = 7;
+    public const int LightPoint = 8;
+    public const int FlarePoint = 9;
+    public const int CalmPoint = 10;
+    public const int CalmEndPoint = 11;
+    public const int FinalPoint = 12;
+
+    /// <summary>Seconds the freeze lasts, in real time.</summary>
+    public const float FreezeSeconds = 3f;
+
+    /// <summary>Where the slow-down marker stands: past the reset's end, well before the halt.</summary>
+    public const float SlowAt = 205f;
+
+    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
+
+    public static void Build(Scene scene)
+    {
+        var level = LevelSkeleton.Build(new LevelPlan
+        {
+            Name = "Tutorial",
+            Current = GameStages.Tutorial,
+            Menu = GameStages.Start,
+            Sky = new Color(0.05f, 0.04f, 0.1f),
+        });
+
+        Ground(level);
+        Welcome(level);
+        OrbField(level);
+        SpeedChanges(level);
+        Gate(level);
+        Beacon(level);
+        Freeze(level);
+        Filter(level);
+        LitGate(level);
+        Flare(level);
+        Calm(level);
+        Final(level);
+        Pylons(level);
+        Exit(level);
+    }
+
+    private static void Ground(Level level)
+    {
+        var end = level.LastPoint * level.Plan.Spacing;
+        SceneKit.Box(null, "Ground", new Vector3(0, -3f, end / 2f), new Vector3(120f, 0.2f, end + 200f), new Color(0.1f, 0.08f, 0.16f));
+        var title = SceneKit.PhraseLabel(null, "Title", "tutorial_title", level.At(25f, 0f, 2.2f), 0.6f, new Color(0.9f, 0.95f, 1f));
+        title.Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    // The start: the aim and the shooter come on (the skeleton's start event) and the welcome slows the ride.
+    private static void Welcome(Level level)
+    {
+        var welcome = level.StartEvent.SceneObject.AddComponent<DialogueSplineEvent>();
+        welcome.dialogueMoveSpeed = 6f;
+        welcome.stage.lines = [VoiceLines.Get("vo_tutorial_welcome_1"), VoiceLines.Get("vo_tutorial_welcome_2")];
+    }
+
+    // A field of practice orbs, with a hint that repeats until the ride has passed them.
+    private static void OrbField(Level level)
+    {
+        var hint = level.Event<RepeatLineEvent>(OrbPoint, "Orb Hint");
+        hint.timeToRepeat = 6f;
+        hint.lineToRepeat = VoiceLines.Get("vo_tutorial_orb_hint");
+        Sign(level, "Orb Sign", "tutorial_orbs", level.At(75f, 0f, 2.6f), new Color(0.6f, 0.95f, 1f));
+        float[] xs = [-4f, 3f, -2f, 5f, -5f, 2f, -3f, 4f];
+        for (var i = 0; i < xs.Length; i++)
+        {
+            Orb("Orb " + (i + 1), level.At(95f + (i * 11f), xs[i], (i % 3) - 0.5f), new Color(0.45f, 0.9f, 1f));
+        }
+
+        level.Event<StopRepeating>(ResetPoint, "Stop Orb Hint").repeatLineEvent = hint;
+    }
+
+    // Faster for a stretch, then eased back; past the marker the ride slows on its own.
+    private static void SpeedChanges(Level level)
+    {
+        var faster = level.Event<SpeedSplineEvent>(SpeedPoint, "Speed Up");
+        faster.speed = 16f;
+        faster.duration = 2f;
+        level.Event<ResetSpeedSplineEvent>(ResetPoint, "Ease Back").duration = 1.5f;
+
+        var marker = SceneKit.Box(null, "Slow Marker", new Vector3(0f, 0.05f, SlowAt), new Vector3(8f, 0.1f, 1.2f), new Color(1f, 0.6f, 0.3f));
+        var position = marker.AddComponent<SplinePositionEvent>();
+        position.controllerType = level.RigType;
+        position.position = SlowAt;
+        var slower = marker.AddComponent<PlayerSpeedEvent>();
+        slower.targetSpeed = 6f;
+        slower.smoothTime = 0.6f;
+        Sign(level, "Slow Sign", "tutorial_slow", new Vector3(0f, 1.4f, SlowAt), new Color(1f, 0.75f, 0.45f));
+    }
+
+    // The ride halts before a gate off to the right; shooting the gate's lock opens it and eases the ride on.
+    private static void Gate(Level level)
+    {
+        var z = (HaltPoint * level.Plan.Spacing) + 12f;
+        var gate = new SceneObject("Gate");
+        gate.Transform.LocalPosition = level.At(z, 9f);
+        SceneKit.Box(gate.Transform, "Post Left", new Vector3(-1.6f, 0, 0), new Vector3(0.4f, 4f, 0.4f), new Color(0.5f, 0.45f, 0.6f));
+        SceneKit.Box(gate.Transform, "Post Right", new Vector3(1.6f, 0, 0), new Vector3(0.4f, 4f, 0.4f), new Color(0.5f, 0.45f, 0.6f));
+        var bar = SceneKit.Box(gate.Transform, "Gate Bar", Vector3.Zero, new Vector3(2.8f, 2.6f, 0.2f), new Color(0.85f, 0.3f, 0.35f));
+
+        // The lock: only there while the ride waits, so a glance on the way cannot open it early.
+        var lockObject = SceneKit.Shape(gate.Transform, PrimitiveType.Sphere, new Vector3(0, 0, -0.3f), new Vector3(1.1f), Gold, "Gate Lock");
+        lockObject.AddComponent<SphereCollider>();
+        var target = lockObject.AddComponent<Target>();
+        target.lockOnTime = 0.6f;
+        var opened = new SceneObject("Gate Opened").AddComponent<SplineEvent>();
+        opened.disableList = [bar, lockObject];
+        opened.playAudio = Chime(opened.SceneObject);
+        lockObject.AddComponent<TargetTrigger>().splineEvent = opened;
+
+        // The release: a speed change that only the lock's hit starts.
+        var release = new SceneObject("Gate Release");
+        var position = release.AddComponent<SplinePositionEvent>();
+        position.controllerType = level.RigType;
+        position.position = float.MaxValue;
+        var speed = release.AddComponent<PlayerSpeedEvent>();
+        speed.triggerManually = true;
+        speed.targetSpeed = level.Plan.Speed;
+        speed.smoothTime = 1.5f;
+        var events = lockObject.AddComponent<TargetEvent>();
+        events.onHit = new UIEvent();
+        events.onHit.AddPersistentListener(speed, nameof(PlayerSpeedEvent.Trigger));
+        lockObject.SetActive(false);
+
+        level.Event<HaltOnSplineEvent>(HaltPoint, "Gate Halt");
+        var closed = level.Event<SplineEvent>(HaltPoint, "Gate Closed");
+        var sign = Sign(level, "Gate Sign", "tutorial_gate", level.At(z, 9f, 2.6f), new Color(1f, 0.85f, 0.5f));
+        sign.SetActive(false);
+        closed.enableList = [lockObject, sign];
+        opened.disableList.Add(sign);
+    }
+
+    // A beacon off to the left holds the ride until it is shot; shot earlier, it lets the ride pass.
+    private static void Beacon(Level level)
+    {
+        var z = (BeaconPoint * level.Plan.Spacing) + 12f;
+        var beacon = SceneKit.Shape(null, PrimitiveType.Sphere, level.At(z, -9f, 1f), new Vector3(1.4f), new Color(0.4f, 1f, 0.55f), "Beacon");
+        beacon.AddComponent<SphereCollider>();
+        var target = beacon.AddComponent<Target>();
+        target.lockOnTime = 0.6f;
+        SceneKit.Box(null, "Beacon Pole", level.At(z, -9f, -2.2f), new Vector3(0.25f, 5f, 0.25f), new Color(0.4f, 0.45f, 0.5f));
+        level.Event<HoldUntilTarget>(BeaconPoint, "Beacon Hold").target = target;
+        Sign(level, "Beacon Sign", "tutorial_beacon", level.At(z, -9f, 2.6f), new Color(0.6f, 1f, 0.7f));
+    }
+
+    // The game freezes for three seconds of real time; a rock drifting across the ride stands still with it.
+    private static void Freeze(Level level)
+    {
+        var sign = Sign(level, "Freeze Sign", "tutorial_freeze", level.At((FreezePoint * level.Plan.Spacing) + 14f, 0f, 1.8f),
+            new Color(0.7f, 0.85f, 1f));
+        sign.SetActive(false);
+
+        var thawObject = new SceneObject("Thaw");
+        var thaw = thawObject.AddComponent<SplineEvent>();
+        thaw.resumeGame = true;
+        var wake = new SceneObject("Freeze Timer");
+        var timer = wake.AddComponent<TimedEvent>();
+        timer.delay = FreezeSeconds;
+        timer.useGameTimer = false;
+        timer.triggerOnEnable = true;
+        timer.splineEvent = thaw;
+        wake.SetActive(false);
+        thaw.disableList = [sign, wake];
+
+        var freeze = level.Event<SplineEvent>(FreezePoint, "Freeze");
+        freeze.pauseGame = true;
+        freeze.enableList = [sign, wake];
+
+        // The rock rides a loop of its own across the way ahead.
+        var z = (FreezePoint * level.Plan.Spacing) + 25f;
+        var track = new SceneObject("Rock Track");
+        track.Transform.LocalPosition = new Vector3(0f, level.Plan.HeadHeight, z);
+        var path = track.AddComponent<SplinePath>();
+        Vector3[] points = [new(-12, 0, 0), new(-4, 1.5f, 2), new(4, 0, 2), new(12, 1.5f, 0)];
+        foreach (var p in points)
+        {
+            var point = new SceneObject("Rock Point");
+            point.Transform.SetParent(track.Transform, false);
+            point.Transform.LocalPosition = p;
+            point.AddComponent<SplineControlPoint>();
+        }
+
+        var rock = SceneKit.Shape(null, PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.3f, 0.9f, 1.1f), new Color(0.6f, 0.5f, 0.45f), "Drifting Rock");
+        var follower = rock.AddComponent<SplineFollower>();
+        follower.Spline = path;
+        follower.Speed = 4f;
+        follower.ClampMode = SplineClampMode.PingPong;
+        follower.PlayOnStart = true;
+        rock.AddComponent<SplineControllerPause>();
+    }
+
+    // For a stretch the aim is filtered to the gold orb: the grey ones cannot be hit until the filter is removed.
+    private static void Filter(Level level)
+    {
+        var z = FilterPoint * level.Plan.Spacing;
+        var gold = Orb("Gold Orb", level.At(z + 35f, 3f, 0.4f), Gold);
+        gold.GetComponent<PracticeOrb>()!.points = 3;
+        for (var i = 0; i < 3; i++)
+        {
+            Orb("Grey Orb " + (i + 1), level.At(z + 28f + (i * 9f), -4f + (i * 2.5f), -0.3f), new Color(0.5f, 0.52f, 0.58f));
+        }
+
+        var sign = Sign(level, "Filter Sign", "tutorial_filter", level.At(z + 20f, 0f, 2.4f), Gold);
+        sign.SetActive(false);
+        var on = level.Event<SplineEvent>(FilterPoint, "Filter On");
+        on.setFilterList = true;
+        on.filterList = [gold.GetComponent<Target>()!];
+        on.enableList = [sign];
+        var off = level.Event<SplineEvent>(LightPoint, "Filter Off");
+        off.removeFilterList = true;
+        off.disableList = [sign];
+    }
+
+    // A gate of lamps lights up through a shared flag, with a chime.
+    private static void LitGate(Level level)
+    {
+        var z = (LightPoint * level.Plan.Spacing) + 30f;
+        var lamps = new SceneObject("Gate Lamps");
+        lamps.SetActive(false);
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = MathF.PI * i / 5f;
+            SceneKit.Shape(lamps.Transform, PrimitiveType.Sphere, level.At(z, MathF.Cos(angle) * 5f, (MathF.Sin(angle) * 4f) - 1f), new Vector3(0.7f),
+                new Color(1f, 0.95f, 0.6f), "Lamp " + (i + 1));
+        }
+
+        var label = Sign(level, "Lit Sign", "tutorial_lit", level.At(z, 0f, 3.8f), new Color(1f, 0.95f, 0.6f));
+        label.Transform.SetParent(lamps.Transform, true);
+        var flag = Assets.Get<BoolValue>(GateLitKey);
+        var activator = new SceneObject("Gate Lamp Switch").AddComponent<BoolValueActivator>();
+        activator.value = flag;
+        activator.targets = [lamps];
+        level.Event<BoolValueSplineEvent>(LightPoint, "Light Gate").boolValue = flag;
+
+        var chime = level.Event<CallbackSplineEvent>(LightPoint, "Chime");
+        chime.callbacks.AddPersistentListener(Chime(chime.SceneObject), nameof(AudioSource.Play));
+    }
+
+    // A flare of sparks ahead, raised through a trigger event; a dialogue slows the ride for the calm stretch.
+    private static void Flare(Level level)
+    {
+        var z = (FlarePoint * level.Plan.Spacing) + 30f;
+        var obj = new SceneObject("Flare");
+        obj.Transform.LocalPosition = level.At(z, 0f, 1.5f);
+        var sparks = obj.AddComponent<ParticleSystem>();
+        sparks.playOnStart = false;
+        sparks.loop = false;
+        sparks.duration = 1.5f;
+        sparks.emissionRate = 120f;
+        sparks.startSpeed = 4f;
+        sparks.startLifetime = 1.2f;
+        sparks.startSize = 0.25f;
+        sparks.shape = new ParticleShape { type = ParticleShapeType.Sphere };
+        sparks.colorOverLifetime = new Gradient(new Color(1f, 0.8f, 0.4f), new Color(1f, 0.4f, 0.2f, 0f));
+        sparks.sharedMaterial = new Material("Flare Sparks", new Color(1f, 0.75f, 0.35f), transparent: true) { Unlit = true };
+        var flare = level.Event<TriggerSplineEvent>(FlarePoint, "Flare Trigger");
+        flare.trigger.AddPersistentListener(sparks, nameof(ParticleSystem.Play));
+
+        var dialogue = level.Event<DialogueSplineEvent>(FlarePoint, "Calm Dialogue");
+        dialogue.dialogueMoveSpeed = 5f;
+        dialogue.timeBeforeFirstLine = 0.5f;
+        dialogue.repeatEndDialogue = true;
+        dialogue.stage.lines = [VoiceLines.Get("vo_tutorial_zone"), VoiceLines.Get("vo_tutorial_zone_end")];
+    }
+
+    // The pain-free zone: entered and left by spline events; a sign and a calmer sky show it.
+    private static void Calm(Level level)
+    {
+        level.Event<SplineEvent>(CalmPoint, "Enter Calm").enterPainFreeZone = true;
+        level.Event<SplineEvent>(CalmEndPoint, "Leave Calm").leavePainFreeZone = true;
+        var sign = Sign(level, "Calm Sign", "tutorial_calm", level.At((CalmPoint * level.Plan.Spacing) + 25f, 0f, 2.2f), new Color(0.6f, 1f, 0.9f));
+        var zone = new SceneObject("Pain-Free Zone").AddComponent<PainFreeZoneSign>();
+        zone.sign = sign;
+        zone.view = level.Head;
+    }
+
+    private static void Final(Level level)
+    {
+        level.Event<SplineEvent>(FinalPoint, "Final Stretch");
+        Sign(level, "Finish Sign", "tutorial_end", level.At((level.LastPoint * level.Plan.Spacing) + 20f, 0f, 1.2f), new Color(0.9f, 0.95f, 1f));
+    }
+
+    // Pylons far out on both sides, each fading in as the ride nears and out once it is far behind.
+    private static void Pylons(Level level)
+    {
+        var end = level.LastPoint * level.Plan.Spacing;
+        var i = 0;
+        for (var z = 60f; z <= end + 60f; z += 90f)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var pylon = SceneKit.Box(null, "Pylon " + (++i), new Vector3(side * 32f, 6f, z), new Vector3(2f, 18f, 2f), new Color(0.45f, 0.35f, 0.7f));
+                pylon.GetComponent<MeshRenderer>()!.Material.Transparent = true;
+                var fade = pylon.AddComponent<FadeScript>();
+                fade.fadeInDistance = 160f;
+                fade.fadeOutDistance = 240f;
+            }
+        }
+    }
+
+    // The Exit below the view on the left: looking at it leaves the level for the first room.
+    private static void Exit(Level level)
+    {
+        var exit = new SceneObject("Exit Transit").AddComponent<TransitStageSplineEvent>();
+        exit.transitToStage = level.Plan.Menu;
+        var canvas = UiKit.WorldCanvas("Exit", ExitAt, MathX.LookRotation(ExitAt, Vector3.UnitY), new Vector2(220, 90));
+        canvas.Transform.SetParent(level.Offset, false);
+        var face = UiKit.Panel(canvas.Transform, "Exit Face", Vector2.Zero, new Vector2(220, 90), new Color(0.45f, 0.2f, 0.25f));
+        var target = face.AddComponent<Target>();
+        target.lockOnTime = 1.5f;
+        target.awardsEnergy = false;
+        target.visualiseHit = false;
+        target.overrideSound = TargetShooter.SoundOverwriteType.BUTTON;
+        var events = face.AddComponent<TargetEvent>();
+        events.onHit = new UIEvent();
+        events.onHit.AddPersistentListener(exit, nameof(TransitStageSplineEvent.Apply));
+        UiKit.Label(canvas.Transform, "Label", string.Empty, Vector2.Zero, new Vector2(200, 80), 40).Phrase("level_exit");
+    }
+
+    private static SceneObject Orb(string name, Vector3 at, Color colour)
+    {
+        var orb = SceneKit.Shape(null, PrimitiveType.Sphere, at, new Vector3(1f), colour, name);
+        orb.AddComponent<SphereCollider>();
+        orb.AddComponent<Target>().lockOnTime = 0.5f;
+        orb.AddComponent<PracticeOrb>();
+        return orb;
+    }
+
+    private static SceneObject Sign(Level level, string name, string phrase, Vector3 at, Color colour)
+    {
+        var sign = SceneKit.PhraseLabel(null, name, phrase, at, 0.3f, colour);
+        sign.Transform.LocalRotation = Quaternion.Identity;
+        return sign;
+    }
+
+    private static AudioSource Chime(SceneObject on)
+    {
+        var source = on.AddComponent<AudioSource>();
+        source.clip = RangeSounds.Button;
+        return source;
+    }
+}

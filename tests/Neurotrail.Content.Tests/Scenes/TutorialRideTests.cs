@@ -1,0 +1,118 @@
+using System.Numerics;
+using GameFramework;
+using Neurotrail.Content.Tests.Stages;
+using Neurotrail.Engine;
+using Player;
+using Splines;
+using Targetting;
+
+namespace Neurotrail.Content.Tests.Scenes;
+
+/// <summary>The tutorial ridden as a player rides it: in from the first room by T, through every station, out by
+/// the score panel's Replay and Menu.</summary>
+public sealed class TutorialRideTests
+{
+    private const double Frame = 0.05;
+
+    private static SceneObject Named(string name) => SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == name);
+
+    private static Camera Head => Camera.Main!;
+
+    private static PlayerSpline Player => SceneOrganiser.Instance.GetUnique<PlayerSpline>()!;
+
+    private static void Enter(GameRun game)
+    {
+        Assert.True(game.Host.RunUntil(() => SceneOrganiser.Instance.GetUnique<SplineEvents>()?.InitialisationPromise?.IsDone == true, 200));
+    }
+
+    // Turns the head onto an object (or straight ahead along the ride) and runs until the condition holds.
+    private static void LookUntil(GameRun game, SceneObject? at, Func<bool> condition, double limit)
+    {
+        Aim(at);
+        Assert.True(game.Host.RunUntil(() => { Aim(at); return condition(); }, (int)(limit / Frame), Frame), "not within " + limit + " s");
+    }
+
+    private static void Aim(SceneObject? at)
+    {
+        var direction = at is null ? Vector3.UnitZ : at.Transform.Position - Head.Transform.Position;
+        Head.Transform.Rotation = MathX.LookRotation(direction, Vector3.UnitY);
+    }
+
+    private static string[] SplineEventLines(GameRun game) =>
+        [.. game.Host.Log.Lines.Where(l => l.Message.StartsWith("Spline Event: ", StringComparison.Ordinal)).Select(l => l.Message["Spline Event: ".Length..])];
+
+    [Fact]
+    public void The_ride_passes_every_station_in_order_to_the_score_panel_and_Replay_and_Menu_load_their_stages()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.T, GameScenes.Tutorial));
+        Enter(game);
+        var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
+        var score = SceneOrganiser.Instance.GetUnique<ScoreHandler>()!.intScore!;
+        Assert.True(camera.IsActive);
+
+        // An orb of the practice field, looked at, scores a point.
+        LookUntil(game, Named("Orb 1"), () => score.Value >= 1, 30);
+
+        // The gate halts the ride; looking at its lock opens it and the ride goes on.
+        LookUntil(game, null, () => Player.Speed == 0f && Player.GetPositionOnSpline > 200f, 60);
+        var lockObject = Named("Gate Lock");
+        LookUntil(game, lockObject, () => Player.Speed > 1f, 10);
+        Assert.False(Named("Gate Bar").ActiveSelf);
+
+        // The beacon holds the ride until it is shot.
+        LookUntil(game, null, () => Player.Speed == 0f && Player.GetPositionOnSpline > 290f, 60);
+        LookUntil(game, Named("Beacon"), () => Player.Speed > 0.5f, 10);
+
+        // Back pauses the ride, the window's Resume resumes it.
+        var pause = SceneOrganiser.Instance.GetUnique<PlayerPause>()!;
+        game.Keys.Press(Key.Escape);
+        game.Host.RunFrames(4, Frame);
+        Assert.True(pause.IsPaused);
+        var at = Player.GetPositionOnSpline;
+        game.Host.RunFrames(20, Frame);
+        Assert.Equal(at, Player.GetPositionOnSpline);
+        Named("Resume").GetComponent<Target>()!.Hit(Vector3.Zero);
+        game.Host.RunFrames(4, Frame);
+        Assert.False(pause.IsPaused);
+
+        var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
+        LookUntil(game, null, () => screen.IsOpen, 200);
+        Assert.Equal(
+            ["Start Event", "Gate Closed", "Gate Opened", "Freeze", "Thaw", "Filter On", "Filter Off", "Enter Calm", "Leave Calm", "Final Stretch"],
+            SplineEventLines(game));
+        Assert.False(screen.nextLevelButton!.SceneObject.ActiveSelf);
+
+        Assert.Equal(["Audio Spline Event: Start Event", "Audio Spline Event: Calm Dialogue"],
+            game.Host.Log.Lines.Where(l => l.Message.StartsWith("Audio Spline Event: ", StringComparison.Ordinal)).Select(l => l.Message));
+
+        // Replay rides the tutorial again from its start.
+        screen.replayLevelButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
+        Assert.True(game.Host.RunUntil(() => !EngineObject.Exists(screen), 200, Frame));
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Tutorial, 200));
+        Enter(game);
+        Assert.True(Player.GetPositionOnSpline < 50f);
+
+        // Menu, from the panel at the end of the second ride, leads to the first room.
+        Player.Controller!.AbsolutePosition = Player.Controller.Length - 5f;
+        screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
+        LookUntil(game, null, () => screen.IsOpen, 20);
+        screen.mainMenuButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 200));
+    }
+
+    [Fact]
+    public void The_Exit_below_the_view_leaves_for_the_first_room_and_far_pylons_show_only_near_the_ride()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.T, GameScenes.Tutorial));
+        Enter(game);
+        game.Host.RunFrames(40, Frame);
+        var pylons = SceneManager.GetActiveScene().AllObjects().Where(o => o.Name.StartsWith("Pylon ", StringComparison.Ordinal)).ToList();
+        Assert.Contains(pylons, p => p.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.All(pylons.Where(p => p.Transform.Position.Z > 400f), p => Assert.False(p.GetComponent<MeshRenderer>()!.Enabled));
+
+        LookUntil(game, Named("Exit Face"), () => SceneManager.GetActiveScene().Name != GameScenes.Tutorial, 10);
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 200));
+    }
+}
