@@ -14,6 +14,7 @@ public static class GameScenes
     public const string Range = "Range";
     public const string Gallery = "Gallery";
     public const string Tutorial = "Tutorial";
+    public const string Spine = "Spine";
 
     public static SceneCatalogue CreateCatalogue()
     {
@@ -27,6 +28,7 @@ public static class GameScenes
         catalogue.Register(Range, 6, RangeScene.Build);
         catalogue.Register(Gallery, 7, GalleryScene.Build);
         catalogue.Register(Tutorial, 8, TutorialScene.Build);
+        catalogue.Register(Spine, 11, SpineScene.Build);
         return catalogue;
     }
 }

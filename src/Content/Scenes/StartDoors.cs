@@ -25,6 +25,9 @@ public static class StartDoors
     /// <summary>The tutorial's entry in the door list.</summary>
     public const int TutorialEntry = 2;
 
+    /// <summary>The spine level's entry in the door list.</summary>
+    public const int SpineEntry = 5;
+
     public static void Build(Camera head)
     {
         var camera = head.SceneObject.AddComponent<TargetCamera>();
@@ -37,11 +40,13 @@ public static class StartDoors
         var doors = new SceneObject("Doors").AddComponent<StageStartTarget>();
         doors.value = Assets.Get<IntValue>(LevelKey);
         doors.loadAsEmpty = true;
-        doors.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial];
+        // Entries 3 and 4 belong to the nerve and brain levels; until their doors are up they hold the tutorial.
+        doors.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Tutorial, GameStages.Tutorial, GameStages.Spine];
 
         Door("Range Door", "range_door_range", RangeEntry, new Vector3(-4.85f, 1.2f, 0.8f), new Color(0.35f, 0.72f, 0.98f));
         Door("Gallery Door", "gallery_door", GalleryEntry, new Vector3(-4.85f, 1.2f, -0.9f), new Color(0.75f, 0.55f, 0.98f));
         Door("Tutorial Door", "tutorial_door", TutorialEntry, new Vector3(-4.85f, 1.2f, -2.6f), new Color(0.55f, 0.9f, 0.6f));
+        Door("Spine Door", "spine_door", SpineEntry, new Vector3(-4.85f, 1.2f, 2.5f), new Color(0.95f, 0.8f, 0.45f));
     }
 
     // A door on the left wall: a lit panel the gaze can hit, with its name above it.

@@ -30,6 +30,9 @@ public static class GameStages
     /// <summary>The tutorial level: a nerve ride through every kind of spline event.</summary>
     public static SimpleStage Tutorial => Simple("Stages/Tutorial", GameScenes.Tutorial);
 
+    /// <summary>The spine level: the ride to a pain gate and its melody.</summary>
+    public static SimpleStage Spine => Simple("Stages/Spine", GameScenes.Spine);
+
     // A stage is named like the scene it shows, so whatever waits for a stage by name finds it by its scene.
     private static SimpleStage Simple(string key, string scene) =>
         Assets.Get<SimpleStage>(key, stage =>
