@@ -23,8 +23,11 @@ public sealed class PatternFollowerTests
         var follower = scope.Target;
         var pattern = scope.Collection.patterns[0];
         scope.Step();
+        follower.Setup(scope.Level.Camera.Transform, scope.Melody);
         follower.SetPattern(pattern);
         follower.Play();
+        var updates = 0;
+        follower.PerformanceUpdated += _ => updates++;
         var lastTime = 0f;
         var running = 0.0; // GAME seconds the follower ran
         var words = script.Split(' ');
@@ -46,14 +49,17 @@ public sealed class PatternFollowerTests
                     for (var f = 0; f < (int)Math.Round(seconds / RideScope.Frame); f++)
                     {
                         var before = follower.Controller!.AbsolutePosition;
+                        var updated = updates;
                         scope.Step();
                         scope.Step(0); // the lap count follows at the next frame's update
                         if (scope.Level.Game.IsPaused)
                         {
                             Assert.Equal(before, follower.Controller.AbsolutePosition);
+                            Assert.Equal(updated, updates);
                         }
                         else
                         {
+                            Assert.True(updates > updated);
                             running += RideScope.Frame * scope.Level.Game.TimeScale;
                             var time = follower.MelodyTime(follower.Controller.AbsolutePosition);
                             Assert.True(time >= lastTime, $"melody time went back from {lastTime} to {time}");
