@@ -25,8 +25,16 @@ public static class VoiceLines
     public static readonly string[] TutorialIds =
         ["vo_tutorial_welcome_1", "vo_tutorial_welcome_2", "vo_tutorial_orb_hint", "vo_tutorial_zone", "vo_tutorial_zone_end"];
 
+    /// <summary>The pain rating's lines: the thanks after a rating, the ask for a score and the ask for a point.</summary>
+    public const string PainDoneId = "vo_pain_done";
+
+    public const string PainScoreInstructionId = "vo_pain_score_instruction";
+
+    public const string PainPointInstructionId = "vo_pain_point_instruction";
+
     /// <summary>Every spoken line of the rooms.</summary>
-    public static IEnumerable<string> AllIds => [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds];
+    public static IEnumerable<string> AllIds =>
+        [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
     public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>

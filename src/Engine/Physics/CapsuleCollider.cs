@@ -3,15 +3,22 @@ using System.Numerics;
 namespace Neurotrail.Engine;
 
 /// <summary>
-/// A capsule along its object's up axis, centred on its position: a cylinder of <see cref="radius"/> capped by two
-/// half balls, <see cref="height"/> from end to end. The height scales with the object's Y scale, the radius with
-/// the larger of its X and Z scales; a height below twice the radius makes a ball.
+/// A capsule along one of its object's own axes (<see cref="direction"/>: 0 X, 1 Y, the default, 2 Z), centred on
+/// <see cref="center"/> in the object's own space: a cylinder of <see cref="radius"/> capped by two half balls,
+/// <see cref="height"/> from end to end. The height scales with the object's scale along that axis, the radius with
+/// the larger of the other two; a height below twice the radius makes a ball. Several may sit on one object.
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
     public float radius = 0.5f;
 
     public float height = 2f;
+
+    /// <summary>The capsule's centre in the object's own space.</summary>
+    public Vector3 center;
+
+    /// <summary>The object axis the capsule runs along: 0 X, 1 Y, 2 Z (any other value counts as Y).</summary>
+    public int direction = 1;
 
     // The kept shape: the axis segment's ends and the world radius.
     private Vector3 bottom;
@@ -20,11 +27,17 @@ public sealed class CapsuleCollider : Collider
 
     private protected override void UpdateWorldShape()
     {
-        var s = Transform.LossyScale;
-        worldCentre = Transform.Position;
-        var up = Vector3.Transform(Vector3.UnitY, Transform.Rotation);
-        worldRadius = Math.Abs(radius) * Math.Max(Math.Abs(s.X), Math.Abs(s.Z));
-        var half = Math.Max(0f, (Math.Abs(height * s.Y) * 0.5f) - worldRadius);
+        var s = Vector3.Abs(Transform.LossyScale);
+        worldCentre = Transform.TransformPoint(center);
+        var (axis, along, across) = direction switch
+        {
+            0 => (Vector3.UnitX, s.X, Math.Max(s.Y, s.Z)),
+            2 => (Vector3.UnitZ, s.Z, Math.Max(s.X, s.Y)),
+            _ => (Vector3.UnitY, s.Y, Math.Max(s.X, s.Z)),
+        };
+        var up = Vector3.Transform(axis, Transform.Rotation);
+        worldRadius = Math.Abs(radius) * across;
+        var half = Math.Max(0f, (Math.Abs(height * along) * 0.5f) - worldRadius);
         bottom = worldCentre - (up * half);
         top = worldCentre + (up * half);
         boundingRadius = half + worldRadius;

@@ -53,6 +53,40 @@ public static class Physics
         return found;
     }
 
+    /// <summary>
+    /// The nearest hit on <paramref name="ray"/> within <paramref name="maxDistance"/> among every enabled collider on
+    /// <paramref name="obj"/> itself (not its children), whatever their layer or trigger flag: an object whose shape is
+    /// made of several colliders answers at the surface the ray meets first.
+    /// </summary>
+    public static bool RaycastObject(SceneObject obj, Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        if (obj is null || ray.Direction == Vector3.Zero || !(maxDistance >= 0f))
+        {
+            return false;
+        }
+
+        var found = false;
+        var limit = maxDistance;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            if (!ReferenceEquals(collider.SceneObject, obj) || !collider.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (collider.RaycastShape(ray.Origin, ray.Direction, limit, out var candidate) && (!found || candidate.Distance < hit.Distance))
+            {
+                hit = candidate;
+                limit = candidate.Distance;
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
     /// <inheritdoc cref="Raycast(Ray, out RaycastHit, float, int, bool)"/>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, bool includeTriggers = false) =>

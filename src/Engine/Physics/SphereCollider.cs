@@ -2,16 +2,22 @@ using System.Numerics;
 
 namespace Neurotrail.Engine;
 
-/// <summary>A ball around its object's position; its radius grows with the largest of the object's scale axes.</summary>
+/// <summary>
+/// A ball around <see cref="center"/>, a point in its object's own space (the object's position by default); its
+/// radius grows with the largest of the object's scale axes. Several may sit on one object.
+/// </summary>
 public sealed class SphereCollider : Collider
 {
     /// <summary>The radius before scaling.</summary>
     public float radius = 0.5f;
 
+    /// <summary>The ball's centre in the object's own space.</summary>
+    public Vector3 center;
+
     private protected override void UpdateWorldShape()
     {
         var s = Transform.LossyScale;
-        worldCentre = Transform.Position;
+        worldCentre = Transform.TransformPoint(center);
         boundingRadius = Math.Abs(radius) * Math.Max(Math.Abs(s.X), Math.Max(Math.Abs(s.Y), Math.Abs(s.Z)));
     }
 

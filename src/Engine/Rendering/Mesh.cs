@@ -74,6 +74,56 @@ public sealed class Mesh
         return Triangles.AsSpan(run.IndexStart, run.IndexCount);
     }
 
+    /// <summary>
+    /// One mesh made of several, each placed by its own matrix: corners and normals are carried over (normals by the
+    /// matrix's inverse transpose, so stretched pieces stay lit right), and a mirroring matrix turns its triangles
+    /// round so that their fronts still face outwards. All triangles fall into one sub-mesh.
+    /// </summary>
+    public static Mesh Combine(string name, IReadOnlyList<CombineInstance> pieces)
+    {
+        ArgumentNullException.ThrowIfNull(pieces);
+        var corners = 0;
+        var indices = 0;
+        foreach (var piece in pieces)
+        {
+            ArgumentNullException.ThrowIfNull(piece.Mesh);
+            corners += piece.Mesh.Vertices.Length;
+            indices += piece.Mesh.Triangles.Length;
+        }
+
+        var vertices = new Vector3[corners];
+        var normals = new Vector3[corners];
+        var uv = new Vector2[corners];
+        var triangles = new int[indices];
+        var v = 0;
+        var t = 0;
+        foreach (var (mesh, matrix) in pieces)
+        {
+            var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
+            for (var i = 0; i < mesh.Vertices.Length; i++)
+            {
+                vertices[v + i] = Vector3.Transform(mesh.Vertices[i], matrix);
+                var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.Zero;
+                normals[v + i] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : n;
+                uv[v + i] = i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero;
+            }
+
+            var mirrored = matrix.GetDeterminant() < 0f;
+            var source = mesh.Triangles;
+            for (var i = 0; i + 2 < source.Length; i += 3)
+            {
+                triangles[t + i] = v + source[i];
+                triangles[t + i + 1] = v + (mirrored ? source[i + 2] : source[i + 1]);
+                triangles[t + i + 2] = v + (mirrored ? source[i + 1] : source[i + 2]);
+            }
+
+            v += mesh.Vertices.Length;
+            t += source.Length;
+        }
+
+        return new Mesh(name, vertices, normals, uv, triangles);
+    }
+
     private static int[] Concat(int[][] lists, out SubMesh[] runs)
     {
         ArgumentNullException.ThrowIfNull(lists);

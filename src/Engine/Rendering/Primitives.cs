@@ -20,6 +20,26 @@ public static class Primitives
 
     public static Mesh Get(PrimitiveType type) => Meshes[(int)type].Value;
 
+    /// <summary>
+    /// A new capsule mesh along Y, centred on the origin, of <paramref name="radius"/> and <paramref name="height"/>
+    /// from end to end (at least twice the radius): the drawn shape of a capsule collider of the same size, which a
+    /// stretched capsule primitive is not (its end caps stretch with it).
+    /// </summary>
+    public static Mesh Capsule(float radius, float height)
+    {
+        var r = MathF.Abs(radius);
+        var half = MathF.Max(0f, (MathF.Abs(height) * 0.5f) - r);
+        // Ten rings per half ball, the two equators apart by the straight part, so the sides are a true cylinder.
+        return BuildLathe("Capsule", 24, 21, v =>
+        {
+            var k = (int)MathF.Round(v * 21f);
+            var lower = k <= 10;
+            var a = lower ? k / 20f * MathF.PI : (k - 1) / 20f * MathF.PI;
+            var n = new Vector3(MathF.Sin(a), -MathF.Cos(a), 0);
+            return ((n * r) + new Vector3(0, lower ? -half : half, 0), n);
+        });
+    }
+
     private static Mesh BuildCube()
     {
         var verts = new List<Vector3>();

@@ -509,8 +509,10 @@ public class TargetCamera : FiberBehaviour, TimeSystem.TimeClient
         Target? target = null;
         if (prioritizeLastCollider && !lastCollider.IsNullOrDestroyed())
         {
-            if (lastCollider!.Raycast(ray, out var last, hitRange))
+            // The whole object: a figure made of several colliders is met at the part nearest the eye.
+            if (Physics.RaycastObject(lastCollider!.SceneObject, ray, out var last, hitRange))
             {
+                lastCollider = last.Collider;
                 var candidate = lastCollider.GetComponent<Target>();
                 if (candidate is null)
                 {
