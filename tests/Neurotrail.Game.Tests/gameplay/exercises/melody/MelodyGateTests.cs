@@ -61,6 +61,9 @@ public sealed class MelodyGateTests
         var before = scope.Notes.Entries.Count;
 
         scope.Level.Host.RunUntil(() => scope.Events.Contains("missed"), 400, 0.02);
+
+        // A second and more of looking away has swapped the tracks (half a second of smoothing).
+        Assert.True(scope.Bad.volume > 0.85f && scope.Good.volume < 0.15f, $"good {scope.Good.volume}, bad {scope.Bad.volume}");
         Assert.Equal(0, scope.Level.Camera.MelodyNotes);
         Assert.Equal("missed 0", scope.Notes.Entries[before].What);
         scope.Level.Host.RunUntil(() => scope.Good.volume == 0f && scope.Bad.volume == 0f && scope.Base.volume == 0f, 400, 0.02);
