@@ -3,18 +3,19 @@ using Neurotrail.Engine.Flow;
 
 /// <summary>
 /// A flow node that puts "Material" into slot "Index" of "Renderer"'s material list and goes on. Ports, in order:
-/// the flow output " ", the value inputs "Renderer", "Index" and "Material", the flow input " ". A slot the
-/// renderer does not have changes nothing and ends the flow there, as does a missing renderer.
+/// the flow output " " (id "exit"), the value inputs "Renderer", "Index" and "Material", the flow input " " (id
+/// "enter"); the ids tell the two blank-named flow ports apart when a graph is wired by key. A slot the renderer does
+/// not have changes nothing and ends the flow there, as does a missing renderer.
 /// </summary>
 public sealed class SetMaterial : FlowNode
 {
     public SetMaterial()
     {
-        Out = AddFlowOutput(" ");
+        Out = AddFlowOutput(" ", "exit");
         Renderer = AddValueInput<Renderer?>("Renderer");
         Index = AddValueInput<int>("Index");
         Material = AddValueInput<Material?>("Material");
-        In = AddFlowInput(" ", Enter);
+        In = AddFlowInput(" ", Enter, "enter");
     }
 
     public FlowOutput Out { get; }
