@@ -28,7 +28,6 @@ public static class RangeRig
     {
         var rig = new SceneObject("Level Rig");
         rig.Transform.LocalPosition = camera.Transform.Position;
-        StandOnTrack(rig, camera.Transform.Position);
         var offset = Child(rig.Transform, "Offset");
         var orient = offset.AddComponent<OrientToDirection>();
         var look = Child(offset.Transform, "Look");
@@ -70,26 +69,6 @@ public static class RangeRig
 
         scaled.SceneObject.AddComponent<PhoneScaler>();
         return offset.Transform;
-    }
-
-    // The range's rig rides nothing, but it stands at the start of a still, straight track ahead: the steering's
-    // orient-to-direction takes the track's way as the view's forward, so moving sideways never turns the view.
-    private static void StandOnTrack(SceneObject rig, Vector3 at)
-    {
-        var track = new SceneObject("Range Track").AddComponent<SplinePath>();
-        track.Transform.LocalPosition = at;
-        for (var i = 0; i < 2; i++)
-        {
-            var point = Child(track.Transform, "Track " + i);
-            point.Transform.LocalPosition = new Vector3(0, 0, 10 * i);
-            point.AddComponent<SplineControlPoint>();
-        }
-
-        var follower = rig.AddComponent<SplineFollower>();
-        follower.Spline = track;
-        follower.Speed = 0f;
-        follower.PlayOnStart = false;
-        follower.Orient = false;
     }
 
     private static SceneObject Child(Transform parent, string name)
