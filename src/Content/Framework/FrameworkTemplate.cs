@@ -102,15 +102,8 @@ public static class FrameworkTemplate
         DataSystem<GuestSettingsDataSystem>(guests, "GuestSettings");
         guests.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(GuestSettingsTypeKey);
 
-        // The load screen between stages: for now it keeps the mode of the next load and its continue target.
-        var loadScreen = Child(root, "Load Screen");
-        var screen = loadScreen.AddComponent<LoadScreen>();
-        screen.root = loadScreen;
-        var continueTarget = Child(loadScreen, "Continue");
-        screen.continueButton = continueTarget.AddComponent<Targetting.Target>();
-        screen.continueButton.lockOnTime = 1f;
-        continueTarget.SetActive(false);
-        screen.fadePlane = LoadCover(loadScreen);
+        // The load screen between stages, with its own small place, camera and gaze.
+        LoadScreenRig.Build(root.Transform);
 
         var settings = Child(root, "Settings").AddComponent<SettingsListener>();
         settings.vrMode = GameSettings.VRMode;
@@ -136,27 +129,6 @@ public static class FrameworkTemplate
         uiSounds.AddComponent<AudioSource>().volume = 0.6f;
         uiSounds.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(UISoundsTypeKey);
         return root;
-    }
-
-    // The load screen's cover: an overlay above every scene's own fade, clear and hidden until a switch begins.
-    private static FadePlane LoadCover(SceneObject loadScreen)
-    {
-        var canvas = UiKit.OverlayCanvas("Cover", sortingOrder: 2000);
-        canvas.Transform.SetParent(loadScreen.Transform, false);
-        var group = canvas.SceneObject.AddComponent<Neurotrail.Engine.UI.CanvasGroup>();
-        group.blocksRaycasts = false;
-        group.interactable = false;
-        group.alpha = 0f;
-        var image = UiKit.Stretched(canvas.Transform, "Plane").SceneObject.AddComponent<Neurotrail.Engine.UI.Image>();
-        image.Color = new Color(0.01f, 0.01f, 0.02f);
-        image.raycastTarget = false;
-        image.SceneObject.SetActive(false);
-        var fade = loadScreen.AddComponent<FadePlane>();
-        fade.fadeDuration = ViewFade.Duration;
-        fade.fadeOutOnStart = false;
-        fade.plane = image;
-        fade.group = group;
-        return fade;
     }
 
     private static SceneObject Child(SceneObject root, string name)

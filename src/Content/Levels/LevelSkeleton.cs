@@ -13,8 +13,9 @@ namespace Neurotrail.Content;
 /// shooter and lock-on, the voice-line player with subtitles, the HUD and its aids, the score handler, the window
 /// history, the pause window and the player pause), the spline along +z with its tube, the rig that rides it (a
 /// follower, the ride's speed and pause, the spline-event proxy, the progress tracker feeding a radial display, the
-/// mouse settings, and the range's view rig), the spline-event registry with its start event, and the score panel
-/// that the last control point opens, after the pain rating unless the plan leaves it out. A level's builder adds its events, targets and scenery to the parts it gets.
+/// mouse settings, and the range's view rig), the spline-event registry with its start event, the pain rating
+/// (unless the plan leaves it out) and the score panel that the last control point opens, after the rating. A
+/// level's builder adds its events, targets and scenery to the parts it gets.
 /// </summary>
 public static class LevelSkeleton
 {
@@ -133,7 +134,7 @@ public static class LevelSkeleton
         level.Player = player;
 
         // The ride's progress: a ring at the top right of the view.
-        var ring = UiKit.Element(level.HudCanvas.Transform, "Ride Progress", new Vector2(840, 440), new Vector2(70, 70)).AddComponent<Image>();
+        var ring = Corner(level.HudCanvas.Transform, "Ride Progress", new Vector2(1, 1), new Vector2(-100, -100), new Vector2(-30, -30)).AddComponent<Image>();
         ring.Color = new Color(0.55f, 0.9f, 0.75f, 0.8f);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
@@ -185,8 +186,9 @@ public static class LevelSkeleton
         level.ScoreHandler = handler;
 
         // The score so far, at the top left of the view.
-        var number = UiKit.Label(level.HudCanvas.Transform, "Score Value", "0", new Vector2(-820, 440), new Vector2(220, 70), 48,
-            TextAnchor.MiddleLeft, new Color(1f, 0.85f, 0.35f));
+        var number = UiKit.Label(level.HudCanvas.Transform, "Score Value", "0", Vector2.Zero, Vector2.Zero, 48, TextAnchor.MiddleLeft,
+            new Color(1f, 0.85f, 0.35f));
+        number.RectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -100), new Vector2(250, -30));
         number.raycastTarget = false;
         var counter = number.AddComponent<ScoreCounter>();
         counter.score = level.Score;
@@ -293,6 +295,14 @@ public static class LevelSkeleton
         end.currentStage = plan.Current;
         end.transitStageSplineEvent = exits;
         level.EndEvent = end;
+    }
+
+    // An element held at a corner of its parent (anchor 0 or 1 on each axis), between two offsets from that corner.
+    private static RectTransform Corner(Transform parent, string name, Vector2 anchor, Vector2 from, Vector2 to)
+    {
+        var rect = UiKit.Element(parent, name, Vector2.Zero, Vector2.Zero);
+        rect.Set(anchor, anchor, anchor, from, to);
+        return rect;
     }
 
     /// <summary>A shared value of the level: "Levels/{name}/{what}".</summary>

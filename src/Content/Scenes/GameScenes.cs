@@ -14,6 +14,9 @@ public static class GameScenes
     public const string Range = "Range";
     public const string Gallery = "Gallery";
     public const string Tutorial = "Tutorial";
+    public const string Nerve = "Nerve";
+    public const string Brain = "Brain";
+    public const string Spine = "Spine";
 
     public static SceneCatalogue CreateCatalogue()
     {
@@ -27,6 +30,9 @@ public static class GameScenes
         catalogue.Register(Range, 6, RangeScene.Build);
         catalogue.Register(Gallery, 7, GalleryScene.Build);
         catalogue.Register(Tutorial, 8, TutorialScene.Build);
+        catalogue.Register(Nerve, 9, NerveScene.Build);
+        catalogue.Register(Brain, 10, BrainScene.Build);
+        catalogue.Register(Spine, 11, SpineScene.Build);
         return catalogue;
     }
 }

@@ -122,8 +122,11 @@ public static class RangeAids
         screen.root = canvas.SceneObject;
         screen.score = score.SceneObject;
         screen.continueButton = target;
-        screen.oldScore = hits;
         screen.currentScore = Assets.Get<GameFramework.IntValue>(RangeDrones.HitsKey);
+
+        // The range is no level with a high score: the board shows the round's hits as they stand.
+        var shown = hits.SceneObject.AddComponent<GameFramework.UI.TextAdapter>();
+        shown.values = [screen.currentScore];
     }
 
     // A HUD graphic: never a raycast target, so it cannot swallow the gaze.

@@ -26,6 +26,10 @@ public static class RangeDrones
     public static void Build()
     {
         var rack = new SceneObject("Drones");
+        var templates = new SceneObject("Drone Templates");
+        templates.SetActive(false);
+        var burst = EnemyTemplates.Explosion(templates.Transform);
+        var convert = Assets.Get<GameFramework.BoolValue>(EnemyTemplates.ConvertKey, v => v.defaultValue = true);
         var launcher = new SceneObject("Drone Launcher").AddComponent<DroneLauncher>();
         launcher.roundLength = RoundLength;
         launcher.hits = Assets.Get<GameFramework.IntValue>(HitsKey);
@@ -45,11 +49,15 @@ public static class RangeDrones
             body.AddComponent<SphereCollider>();
             var target = body.AddComponent<Target>();
             target.lockOnTime = 0.8f;
-            launcher.drones.Add(drone.AddComponent<SplineTraveller>());
+            var traveller = drone.AddComponent<SplineTraveller>();
+            traveller.explosionTemplate = burst;
+            traveller.convert = convert;
+            launcher.drones.Add(traveller);
             var behaviour = drone.AddComponent<RangeDrone>();
             behaviour.target = target;
             behaviour.body = body;
             behaviour.follower = follower;
+            behaviour.launcher = launcher;
         }
 
         SceneKit.PhraseLabel(null, "Drone Label", "range_station_drones", RangeScene.Ahead(28f, 30f, 5.5f), 0.45f, new Color(0.8f, 0.85f, 1f));

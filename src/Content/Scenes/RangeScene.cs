@@ -61,6 +61,7 @@ public static class RangeScene
         RangeDrones.Build();
         var pauseFace = PauseControls();
         Companion(rig);
+        Vehicle();
         RangeControls.Build(scene, camera);
         RangePainStation.Build();
 
@@ -321,6 +322,23 @@ public static class RangeScene
         new SceneObject("Nerve Compliment").AddComponent<NerveCompliment>();
         SceneKit.PhraseLabel(null, "Praise Label", "range_station_praise", Ahead(28f, 30f, 4.7f), 0.36f,
             new Color(0.7f, 0.9f, 0.8f));
+    }
+
+    /// <summary>Where the vehicle stands, behind the player on the right, its doors toward the head.</summary>
+    public static Vector3 VehiclePosition => Ahead(140f, 6.5f) with { Y = 0f };
+
+    // The vehicle in the corner behind the right shoulder, with a lamp before it that opens and shuts its doors.
+    private static void Vehicle()
+    {
+        var at = VehiclePosition;
+        var facing = HeadPosition with { Y = 0f } - at;
+        VehiclePrefab.Build(null, at, MathX.LookRotation(facing, Vector3.UnitY));
+        var lamp = Lamp("Door Switch", PrimitiveType.Sphere, Ahead(112f, 3.4f, -0.55f), new Vector3(0.4f), 0.6f);
+        var toggle = lamp.SceneObject.AddComponent<DoorSwitch>();
+        lamp.GetComponent<TargetEvent>()!.onHit!.AddPersistentListener(toggle, nameof(DoorSwitch.Toggle));
+        var label = SceneKit.PhraseLabel(null, "Vehicle Label", "range_station_vehicle", Ahead(112f, 3.4f, -0.95f), 0.08f,
+            new Color(0.8f, 0.85f, 1f));
+        label.Transform.LocalRotation = MathX.LookRotation(label.Transform.LocalPosition - HeadPosition, Vector3.UnitY);
     }
 
     // The pause button's face carries the player pause; the Resume target beside the row resumes through it.

@@ -25,6 +25,15 @@ public static class StartDoors
     /// <summary>The tutorial's entry in the door list.</summary>
     public const int TutorialEntry = 2;
 
+    /// <summary>The nerve level's entry in the door list.</summary>
+    public const int NerveEntry = 3;
+
+    /// <summary>The brain level's entry in the door list.</summary>
+    public const int BrainEntry = 4;
+
+    /// <summary>The spine level's entry in the door list.</summary>
+    public const int SpineEntry = 5;
+
     public static void Build(Camera head)
     {
         var camera = head.SceneObject.AddComponent<TargetCamera>();
@@ -37,14 +46,17 @@ public static class StartDoors
         var doors = new SceneObject("Doors").AddComponent<StageStartTarget>();
         doors.value = Assets.Get<IntValue>(LevelKey);
         doors.loadAsEmpty = true;
-        doors.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial];
+        doors.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve, GameStages.Brain, GameStages.Spine];
 
         Door("Range Door", "range_door_range", RangeEntry, new Vector3(-4.85f, 1.2f, 0.8f), new Color(0.35f, 0.72f, 0.98f));
         Door("Gallery Door", "gallery_door", GalleryEntry, new Vector3(-4.85f, 1.2f, -0.9f), new Color(0.75f, 0.55f, 0.98f));
         Door("Tutorial Door", "tutorial_door", TutorialEntry, new Vector3(-4.85f, 1.2f, -2.6f), new Color(0.55f, 0.9f, 0.6f));
+        Door("Nerve Door", "nerve_door", NerveEntry, new Vector3(4.85f, 1.2f, 1.2f), new Color(0.95f, 0.55f, 0.4f));
+        Door("Brain Door", "brain_door", BrainEntry, new Vector3(4.85f, 1.2f, 6f), new Color(0.85f, 0.55f, 0.95f));
+        Door("Spine Door", "spine_door", SpineEntry, new Vector3(-4.85f, 1.2f, 2.5f), new Color(0.95f, 0.8f, 0.45f));
     }
 
-    // A door on the left wall: a lit panel the gaze can hit, with its name above it.
+    // A door on the left or the right wall (by the sign of x): a lit panel the gaze can hit, with its name above it.
     private static void Door(string name, string phrase, int entry, Vector3 at, Color colour)
     {
         var door = SceneKit.Box(null, name, at, new Vector3(0.1f, 2.4f, 1.3f), colour);
@@ -54,8 +66,9 @@ public static class StartDoors
         target.awardsEnergy = false;
         door.AddComponent<StageDoor>().entry = entry;
         // The name faces into the room: its forward axis points into the wall.
-        var label = SceneKit.PhraseLabel(null, name + " Label", phrase, at + new Vector3(0.15f, 1.55f, 0), 0.2f, colour);
-        label.Transform.LocalRotation = MathX.Euler(0, -90, 0);
+        var side = MathF.Sign(at.X);
+        var label = SceneKit.PhraseLabel(null, name + " Label", phrase, at + new Vector3(-0.15f * side, 1.55f, 0), 0.2f, colour);
+        label.Transform.LocalRotation = MathX.Euler(0, 90 * side, 0);
     }
 
     // The reticle and the dwell fill at the centre of the view; neither is a raycast target.

@@ -55,6 +55,7 @@ public static class TutorialScene
             Name = "Tutorial",
             Current = GameStages.Tutorial,
             Menu = GameStages.Start,
+            Next = GameStages.Nerve,
             Sky = new Color(0.05f, 0.04f, 0.1f),
         });
 
@@ -134,9 +135,14 @@ public static class TutorialScene
         SceneKit.Box(gate.Transform, "Post Right", new Vector3(1.6f, 0, 0), new Vector3(0.4f, 4f, 0.4f), new Color(0.5f, 0.45f, 0.6f));
         var bar = SceneKit.Box(gate.Transform, "Gate Bar", Vector3.Zero, new Vector3(2.8f, 2.6f, 0.2f), new Color(0.85f, 0.3f, 0.35f));
 
-        // The lock: only there while the ride waits, so a glance on the way cannot open it early.
-        var lockObject = SceneKit.Shape(gate.Transform, PrimitiveType.Sphere, new Vector3(0, 0, -0.3f), new Vector3(1.1f), Gold, "Gate Lock");
-        lockObject.AddComponent<SphereCollider>();
+        // The lock: only there while the ride waits, so a glance on the way cannot open it early. Its collider fills
+        // the gateway, so a look anywhere at the gate opens it; the gold ball in the middle shows where it is.
+        var lockObject = new SceneObject("Gate Lock");
+        lockObject.Transform.SetParent(gate.Transform, false);
+        lockObject.Transform.LocalPosition = new Vector3(0, 0, -0.3f);
+        lockObject.Transform.LocalScale = new Vector3(2.8f, 2.6f, 0.3f);
+        lockObject.AddComponent<BoxCollider>();
+        SceneKit.Shape(lockObject.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(1.1f / 2.8f, 1.1f / 2.6f, 1.1f / 0.3f), Gold, "Gate Ball");
         var target = lockObject.AddComponent<Target>();
         target.lockOnTime = 0.6f;
         var opened = new SceneObject("Gate Opened").AddComponent<SplineEvent>();
@@ -170,11 +176,11 @@ public static class TutorialScene
     private static void Beacon(Level level)
     {
         var z = (BeaconPoint * level.Plan.Spacing) + 12f;
-        var beacon = SceneKit.Shape(null, PrimitiveType.Sphere, level.At(z, -9f, 1f), new Vector3(1.4f), new Color(0.4f, 1f, 0.55f), "Beacon");
+        var beacon = SceneKit.Shape(null, PrimitiveType.Sphere, level.At(z, -9f, 0.3f), new Vector3(2.2f), new Color(0.4f, 1f, 0.55f), "Beacon");
         beacon.AddComponent<SphereCollider>();
         var target = beacon.AddComponent<Target>();
         target.lockOnTime = 0.6f;
-        SceneKit.Box(null, "Beacon Pole", level.At(z, -9f, -2.2f), new Vector3(0.25f, 5f, 0.25f), new Color(0.4f, 0.45f, 0.5f));
+        SceneKit.Box(null, "Beacon Pole", level.At(z, -9f, -2.9f), new Vector3(0.25f, 5f, 0.25f), new Color(0.4f, 0.45f, 0.5f));
         level.Event<HoldUntilTarget>(BeaconPoint, "Beacon Hold").target = target;
         Sign(level, "Beacon Sign", "tutorial_beacon", level.At(z, -9f, 2.6f), new Color(0.6f, 1f, 0.7f));
     }
@@ -295,7 +301,6 @@ public static class TutorialScene
         var dialogue = level.Event<DialogueSplineEvent>(FlarePoint, "Calm Dialogue");
         dialogue.dialogueMoveSpeed = 5f;
         dialogue.timeBeforeFirstLine = 0.5f;
-        dialogue.repeatEndDialogue = true;
         dialogue.stage.lines = [VoiceLines.Get("vo_tutorial_zone"), VoiceLines.Get("vo_tutorial_zone_end")];
     }
 

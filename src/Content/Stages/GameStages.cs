@@ -3,34 +3,54 @@ using Neurotrail.Engine;
 
 namespace Neurotrail.Content;
 
-/// <summary>The game's stages: shared stage assets naming the scenes shown together.</summary>
+/// <summary>
+/// The game's stages: shared stage assets naming the scenes shown together. Every stage the player plays loads with
+/// activation held, so the load screen decides when it shows (at once, or after its continue target); only the
+/// empty stage is a plain one.
+/// </summary>
 public static class GameStages
 {
     /// <summary>The first room, the menu's stand-in: where every later start goes.</summary>
-    public static SimpleStage Start => Simple("Stages/Start", GameScenes.Start);
+    public static ActivationStage Start => Held("Stages/Start", GameScenes.Start);
 
     /// <summary>The introduction's stand-in: where the first start on a device goes.</summary>
-    public static SimpleStage Welcome => Simple("Stages/Welcome", GameScenes.Welcome);
+    public static ActivationStage Welcome => Held("Stages/Welcome", GameScenes.Welcome);
 
     /// <summary>The practice range: where the gaze camera, the shooter and lock-on are tried out.</summary>
-    public static SimpleStage Range => Simple("Stages/Range", GameScenes.Range);
+    public static ActivationStage Range => Held("Stages/Range", GameScenes.Range);
 
     /// <summary>Nothing but the empty scene.</summary>
     public static SimpleStage Empty => Simple("Stages/Empty", GameScenes.Empty);
 
     /// <summary>A small demonstration stage: an open meadow.</summary>
-    public static SimpleStage Meadow => Simple("Stages/Meadow", GameScenes.Meadow);
+    public static ActivationStage Meadow => Held("Stages/Meadow", GameScenes.Meadow);
 
     /// <summary>A small demonstration stage: a dim cave.</summary>
-    public static SimpleStage Cave => Simple("Stages/Cave", GameScenes.Cave);
+    public static ActivationStage Cave => Held("Stages/Cave", GameScenes.Cave);
 
     /// <summary>The window gallery: every window, widget and view mode of the menus to try.</summary>
-    public static SimpleStage Gallery => Simple("Stages/Gallery", GameScenes.Gallery);
+    public static ActivationStage Gallery => Held("Stages/Gallery", GameScenes.Gallery);
 
     /// <summary>The tutorial level: a nerve ride through every kind of spline event.</summary>
-    public static SimpleStage Tutorial => Simple("Stages/Tutorial", GameScenes.Tutorial);
+    public static ActivationStage Tutorial => Held("Stages/Tutorial", GameScenes.Tutorial);
+
+    /// <summary>The nerve level: waves of enemies round a nerve that bends anew each run.</summary>
+    public static ActivationStage Nerve => Held("Stages/Nerve", GameScenes.Nerve);
+
+    /// <summary>The brain level: memory chains on three cell grids beside the ride.</summary>
+    public static ActivationStage Brain => Held("Stages/Brain", GameScenes.Brain);
+
+    /// <summary>The spine level: the ride to a pain gate and its melody.</summary>
+    public static ActivationStage Spine => Held("Stages/Spine", GameScenes.Spine);
 
     // A stage is named like the scene it shows, so whatever waits for a stage by name finds it by its scene.
+    private static ActivationStage Held(string key, string scene) =>
+        Assets.Get<ActivationStage>(key, stage =>
+        {
+            stage.Name = scene;
+            stage.scenes = [new ActivationStage.SceneSettings { name = scene, allowActivation = false }];
+        });
+
     private static SimpleStage Simple(string key, string scene) =>
         Assets.Get<SimpleStage>(key, stage =>
         {

@@ -5,8 +5,8 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// Switches stages from the keyboard through the stage manager: 1 the meadow, 2 the cave, 0 back to the first
-/// room, 3 (in the first room) the introduction again, R, G and T (in the first room) the practice range, the window
-/// gallery and the tutorial through their doors, Space the next of them. With <see cref="spaceOnly"/> only Space works. Keys are
+/// room, 3 (in the first room) the introduction again, R, G, T, N, 4 and 5 (in the first room) the practice range, the
+/// window gallery, the tutorial and the nerve, brain and spine levels through their doors, Space the next of them. With <see cref="spaceOnly"/> only Space works. Keys are
 /// ignored while a switch it asked for is still running.
 /// </summary>
 public sealed class StageKeys : Behaviour
@@ -43,6 +43,27 @@ public sealed class StageKeys : Behaviour
         if (!spaceOnly && Input.GetKeyDown(Key.T) && SceneObject.Scene.Name == GameScenes.Start)
         {
             StageDoor.Open(StartDoors.TutorialEntry);
+            return;
+        }
+
+        // N presses its nerve door.
+        if (!spaceOnly && Input.GetKeyDown(Key.N) && SceneObject.Scene.Name == GameScenes.Start)
+        {
+            StageDoor.Open(StartDoors.NerveEntry);
+            return;
+        }
+
+        // 4 presses its brain door.
+        if (!spaceOnly && Input.GetKeyDown(Key.D4) && SceneObject.Scene.Name == GameScenes.Start)
+        {
+            StageDoor.Open(StartDoors.BrainEntry);
+            return;
+        }
+
+        // 5 presses its spine level door.
+        if (!spaceOnly && Input.GetKeyDown(Key.D5) && SceneObject.Scene.Name == GameScenes.Start)
+        {
+            StageDoor.Open(StartDoors.SpineEntry);
             return;
         }
 

@@ -97,7 +97,7 @@ public sealed class DroneLauncher : BaseSpawner
             {
                 if (drone.SceneObject.ActiveSelf)
                 {
-                    drone.OnDeath();
+                    OnSpawnKilled(drone);
                 }
             }
 
@@ -107,7 +107,7 @@ public sealed class DroneLauncher : BaseSpawner
                 continue;
             }
 
-            scoreScreen.SetScore(-1);
+            scoreScreen.SetScore(-1, null, null);
             while (scoreScreen.IsOpen)
             {
                 yield return null;

@@ -6,8 +6,10 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// A far drone of the practice range, riding a small loop of its own. In pulse a hit pops it; in lock-on it hands
-/// itself to the lock-on camera and stops being a target until the kill comes. A popped drone's life ends after
-/// a while, and its launcher brings it out again.
+/// itself to the lock-on camera and stops being a target until the kill comes. The drone is an enemy traveller off
+/// any level (no enemy spline, no player ride): a pop counts as its traveller's kill (an area kill's way in, with
+/// the drone's burst), and the drone tells its launcher itself of the end of its life, which comes a while after
+/// the pop; the launcher then brings it out again.
 /// </summary>
 public sealed class RangeDrone : Behaviour
 {
@@ -15,6 +17,9 @@ public sealed class RangeDrone : Behaviour
 
     /// <summary>What is shown of the drone; hidden while it is gone.</summary>
     public SceneObject? body;
+
+    /// <summary>The launcher that brings the drone out and counts its hits.</summary>
+    public DroneLauncher? launcher;
 
     /// <summary>The drone's ride; held while the game is paused.</summary>
     public SplineFollower? follower;
@@ -84,12 +89,15 @@ public sealed class RangeDrone : Behaviour
         if (gone <= 0f)
         {
             gone = 0f;
-            traveller?.OnDeath();
+            if (traveller is not null)
+            {
+                launcher?.OnSpawnKilled(traveller);
+            }
         }
     }
 
     // A new life: seen and shootable again.
-    private void HandleSpawn(SplineTraveller spawned)
+    private void HandleSpawn()
     {
         gone = 0f;
         body?.SetActive(true);
@@ -120,6 +128,8 @@ public sealed class RangeDrone : Behaviour
     {
         Kills++;
         gone = returnTime;
+        traveller?.ExplosionHit();
+
         body?.SetActive(false);
         if (target is not null)
         {

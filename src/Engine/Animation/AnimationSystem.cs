@@ -381,7 +381,7 @@ internal static class AnimationSystem
         Samples.Add(new Sample(binding.Path, binding.Property, weightedValue, weight));
     }
 
-    private static SceneObject? Resolve(SceneObject root, string path)
+    internal static SceneObject? Resolve(SceneObject root, string path)
     {
         if (path.Length == 0)
         {
@@ -423,7 +423,7 @@ internal static class AnimationSystem
         return current.SceneObject;
     }
 
-    private static void Write(SceneObject target, AnimatedProperty property, float value)
+    internal static void Write(SceneObject target, AnimatedProperty property, float value)
     {
         var t = target.Transform;
         switch (property)

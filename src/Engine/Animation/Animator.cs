@@ -5,8 +5,9 @@ namespace Neurotrail.Engine;
 /// default state when it becomes active, advances its clock and the current state's time in the frame's
 /// evaluation phase by the frame's game time times <see cref="Speed"/>, takes transitions whose conditions hold
 /// and calls the state behaviours' enter, update and exit. The behaviours are this animator's own copies of the
-/// controller's templates. Disabling the animator leaves the current state; the next activation starts again
-/// from the default state.
+/// controller's templates. The current state's clip poses the object (and the descendants its curves name) after
+/// each evaluation, so a parameter change shows only once the transition it allows has been taken. Disabling the
+/// animator leaves the current state; the next activation starts again from the default state.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -35,6 +36,9 @@ public sealed class Animator : Behaviour
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex = 0) =>
         current is null ? default : Info(current);
 
+    /// <summary>The name of the first clip of the current state on the layer; "" without a state or a clip.</summary>
+    public string GetCurrentClipName(int layerIndex = 0) => current?.Clip?.Name ?? string.Empty;
+
     public void SetFloat(string name, float value) => values[name] = value;
 
     public float GetFloat(string name) => Value(name);
@@ -62,7 +66,8 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        SwitchTo(state, normalizedTime * state.length);
+        SwitchTo(state, normalizedTime * state.Length);
+        Pose();
     }
 
     /// <summary>This animator's copy of the first state behaviour of type T, over all states.</summary>
@@ -124,7 +129,8 @@ public sealed class Animator : Behaviour
                 return;
             }
 
-            SwitchTo(start, 0f);
+            SwitchTo(start, controller.defaultStateTime * start.Length);
+            Pose();
             return;
         }
 
@@ -160,6 +166,8 @@ public sealed class Animator : Behaviour
 
             SwitchTo(destination, 0f);
         }
+
+        Pose();
     }
 
     protected internal override void OnActivate()
@@ -168,7 +176,8 @@ public sealed class Animator : Behaviour
 
         if (controller is not null && current is null && controller.DefaultState is { } start)
         {
-            SwitchTo(start, 0f);
+            SwitchTo(start, controller.defaultStateTime * start.Length);
+            Pose();
         }
     }
 
@@ -308,7 +317,35 @@ public sealed class Animator : Behaviour
             : 0f;
     }
 
-    private AnimatorStateInfo Info(AnimatorState state) => new(state.name, stateTime, state.length, state.speed * speed);
+    private AnimatorStateInfo Info(AnimatorState state) => new(state.name, stateTime, state.Length, state.speed * speed);
+
+    // Writes the current state's clip at the state's time: looped clips wrap, others hold their last frame.
+    private void Pose()
+    {
+        if (current?.Clip is not { } clip || IsDestroyed)
+        {
+            return;
+        }
+
+        var length = clip.Length;
+        var time = stateTime;
+        if (length > 0f)
+        {
+            time = clip.WrapMode == WrapMode.Loop
+                ? (float)AnimationSystem.ClipPosition(stateTime, length, WrapMode.Loop)
+                : Math.Clamp(stateTime, 0f, length);
+        }
+
+        var bindings = clip.Bindings;
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            var binding = bindings[i];
+            if (AnimationSystem.Resolve(SceneObject, binding.Path) is { } target)
+            {
+                AnimationSystem.Write(target, binding.Property, binding.Curve.Evaluate(time));
+            }
+        }
+    }
 
     private StateMachineBehaviour[] Behaviours(AnimatorState state)
     {

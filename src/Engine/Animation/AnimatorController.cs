@@ -25,6 +25,10 @@ public sealed class AnimatorController
     /// <summary>The state entered when an animator starts; the first state added when not set.</summary>
     public string? defaultState;
 
+    /// <summary>How far into the default state an animator starts, in lengths: 1 starts it played out, so its clip
+    /// shows its last pose at once.</summary>
+    public float defaultStateTime;
+
     public AnimatorState AddState(string name, float length = 1f)
     {
         if (FindState(name) is not null)

@@ -27,7 +27,7 @@ public sealed class LoadScreenCoverTests
         for (var i = 0; i < 200 && !loaded; i++)
         {
             game.Host.RunFrames(1);
-            coveredThroughout &= loaded || screen.fadePlane.Alpha == 1f;
+            coveredThroughout &= loaded || screen.IsOpen();
         }
 
         Assert.True(loaded);

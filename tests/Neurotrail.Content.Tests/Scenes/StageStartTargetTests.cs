@@ -35,9 +35,17 @@ public sealed class StageStartTargetTests
 
     private static string? RunUntilLoaded(GameRun game, int frames = 150)
     {
+        var screen = SceneOrganiser.Instance.GetUnique<LoadScreen>()!;
         for (var i = 0; i < frames; i++)
         {
             game.Host.RunFrames(1);
+
+            // A tutorial load holds its stage until the player looks at the screen's continue target.
+            if (screen.WaitingForContinue)
+            {
+                screen.continueButton!.Hit(Vector3.Zero);
+            }
+
             if (SceneManager.SceneCount == 1 && Scenes.Contains(SceneManager.GetActiveScene().Name))
             {
                 return SceneManager.GetActiveScene().Name;
@@ -48,14 +56,14 @@ public sealed class StageStartTargetTests
     }
 
     [Theory]
-    [InlineData(false, false, "hit", GameScenes.Meadow, new int[0], "TUTORIAL shown")]
-    [InlineData(false, true, "hit", GameScenes.Meadow, new int[0], "TUTORIAL shown")]
-    [InlineData(true, false, "hit", GameScenes.Range, new[] { 2 }, "TUTORIAL shown")]
+    [InlineData(false, false, "hit", GameScenes.Meadow, new int[0], "TUTORIAL hidden")]
+    [InlineData(false, true, "hit", GameScenes.Meadow, new int[0], "TUTORIAL hidden")]
+    [InlineData(true, false, "hit", GameScenes.Range, new[] { 2 }, "TUTORIAL hidden")]
     [InlineData(true, true, "hit", GameScenes.Range, new[] { 2 }, "EMPTY hidden")]
     [InlineData(false, false, "disabled hit", null, new int[0], "TUTORIAL shown")]
     [InlineData(true, true, "disabled hit", null, new int[0], "TUTORIAL shown")]
-    [InlineData(false, false, "disabled call", GameScenes.Meadow, new int[0], "TUTORIAL shown")]
-    [InlineData(true, false, "call", GameScenes.Range, new[] { 2 }, "TUTORIAL shown")]
+    [InlineData(false, false, "disabled call", GameScenes.Meadow, new int[0], "TUTORIAL hidden")]
+    [InlineData(true, false, "call", GameScenes.Range, new[] { 2 }, "TUTORIAL hidden")]
     [InlineData(true, true, "disabled call", GameScenes.Range, new[] { 2 }, "EMPTY hidden")]
     public void A_start_fades_the_view_sets_up_the_load_screen_and_loads_the_entry_of_the_level_index(
         bool withValue, bool loadAsEmpty, string how, string? loaded, int[] events, string screen)

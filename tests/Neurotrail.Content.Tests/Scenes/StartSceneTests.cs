@@ -29,6 +29,7 @@ public sealed class StartSceneTests
 
         Assert.Equal(1, SceneManager.SceneCount);
         Assert.Equal(GameScenes.Empty, SceneManager.GetActiveScene().Name);
-        Assert.Empty(RenderWorld.Renderers);
+        // Only the load screen's own place, kept across loads and drawn by its own camera alone, is left.
+        Assert.DoesNotContain(RenderWorld.Renderers, r => r.SceneObject.Layer != LoadScreenRig.Layer);
     }
 }

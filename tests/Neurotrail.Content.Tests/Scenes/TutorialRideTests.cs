@@ -76,6 +76,17 @@ public sealed class TutorialRideTests
         LookUntil(game, null, () => Player.Speed == 0f && Player.GetPositionOnSpline > 290f, 60);
         LookUntil(game, Named("Beacon"), () => Player.Speed > 0.5f, 10);
 
+        // The freeze holds the GAME clock for three seconds of real time; the drifting rock stands still with it.
+        var game2 = SceneOrganiser.Instance.GetUnique<TimeSystem>()!.FindGroup(TimeSystem.GroupIdentifier.GAME)!;
+        LookUntil(game, null, () => game2.IsPaused, 60);
+        var frozenAt = EngineTime.RealtimeSinceStartup;
+        var rock = Named("Drifting Rock").Transform.Position;
+        game.Host.RunFrames(20, Frame);
+        Assert.Equal(rock, Named("Drifting Rock").Transform.Position);
+        Assert.True(game.Host.RunUntil(() => !game2.IsPaused, 100, Frame));
+        Assert.InRange(EngineTime.RealtimeSinceStartup - frozenAt, 2.9, 3.4);
+        Assert.NotEqual(rock, Named("Drifting Rock").Transform.Position);
+
         // Back pauses the ride, the window's Resume resumes it.
         var pause = SceneOrganiser.Instance.GetUnique<PlayerPause>()!;
         game.Keys.Press(Key.Escape);
@@ -93,7 +104,7 @@ public sealed class TutorialRideTests
         Assert.Equal(
             ["Start Event", "Gate Closed", "Gate Opened", "Freeze", "Thaw", "Filter On", "Filter Off", "Enter Calm", "Leave Calm", "Final Stretch"],
             SplineEventLines(game));
-        Assert.False(screen.nextLevelButton!.SceneObject.ActiveSelf);
+        Assert.True(screen.nextLevelButton!.SceneObject.ActiveSelf);
 
         Assert.Equal(["Audio Spline Event: Start Event", "Audio Spline Event: Calm Dialogue"],
             game.Host.Log.Lines.Where(l => l.Message.StartsWith("Audio Spline Event: ", StringComparison.Ordinal)).Select(l => l.Message));

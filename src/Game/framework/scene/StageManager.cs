@@ -45,6 +45,13 @@ public partial class StageManager : FiberBehaviour
     /// <summary>The progress of the stage most recently started by a switch; 0 before the first.</summary>
     public float LoadingProgress => loadingStage?.Progress ?? 0f;
 
+    /// <summary>The start result of the stage most recently started by a switch; null before the first. A switch
+    /// that has been asked for but has not started its stage yet still shows the previous stage's result.</summary>
+    public Stage.StartStageResult? LoadingStageResult => loadingStage;
+
+    /// <summary>The stage of the latest switch still running; null while none runs.</summary>
+    public Stage? SwitchingStage => switchingTo.Count > 0 ? switchingTo[^1] : null;
+
     /// <summary>True while the stage most recently started by a switch has not finished loading.</summary>
     public bool IsStageLoading => lastStageResult is { IsDone: false };
 

@@ -238,6 +238,9 @@ public class TargetCamera : FiberBehaviour, TimeSystem.TimeClient
         useFilter = true;
     }
 
+    /// <summary>How many filters are pushed.</summary>
+    public int FilterCount => filterStack.Count;
+
     /// <summary>Pops the top filter; the one below becomes current, or filtering ends. Nothing on an empty stack.</summary>
     public void RemoveFilter()
     {

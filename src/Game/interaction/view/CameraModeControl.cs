@@ -19,7 +19,7 @@ public class CameraModeControl : FiberBehaviour
     public GameplaySettings? gameplaySettings;
 
     /// <summary>The stages whose activation re-applies the stored mode, matched by name.</summary>
-    public SimpleStage[] setupScenes = [];
+    public Stage[] setupScenes = [];
 
     /// <summary>Found at initialisation.</summary>
     public TargetCamera? targetCamera;

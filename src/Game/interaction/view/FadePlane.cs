@@ -53,6 +53,9 @@ public class FadePlane : FiberBehaviour
         SetAlpha(1f);
     }
 
+    /// <summary>Stops the running fade where it stands; the plane keeps its alpha and stays shown or hidden.</summary>
+    public void StopFade() => Cancel();
+
     /// <summary>Whether the plane's object is active in the scene and the alpha is not 0.</summary>
     public bool IsOpen() => plane is not null && plane.SceneObject.ActiveInHierarchy && Alpha != 0f;
 

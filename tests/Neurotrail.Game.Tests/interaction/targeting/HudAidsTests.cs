@@ -88,7 +88,12 @@ public sealed class HudAidsTests
             var body = new SceneObject("Body");
             body.Transform.SetParent(obj.Transform, false);
             body.AddComponent<Targetting.Target>();
-            return obj.AddComponent<SplineTraveller>();
+            var traveller = obj.AddComponent<SplineTraveller>();
+
+            // A kill counts only with an explosion to show.
+            traveller.explosionTemplate = new SceneObject("Explosion");
+            traveller.explosionTemplate.SetActive(false);
+            return traveller;
         }
 
         public void Dispose() => Scope.Dispose();
@@ -125,7 +130,7 @@ public sealed class HudAidsTests
                     hud.Pause.SceneObject.SetActive(false);
                     break;
                 case "score":
-                    hud.Score.SetScore(-1);
+                    hud.Score.SetScore(-1, null, null);
                     break;
             }
 
@@ -215,17 +220,17 @@ public sealed class HudAidsTests
         hud.Scope.Steps(2);
         Assert.Equal(10, hud.ArrowObjects.Count(o => o.ActiveSelf));
 
-        // Half shot (their targets hit), half escaped (their lives end unshot).
+        // Half shot (their targets hit), half escaped (their lives end unshot: off a level there is no ride to
+        // fade out on, so the spawner is told at once).
         for (var i = 0; i < 10; i++)
         {
             if (i % 2 == 0)
             {
                 travellers[i].GetComponentInChildren<Targetting.Target>()!.Hit(Vector3.Zero);
-                travellers[i].OnDeath();
             }
             else
             {
-                travellers[i].OnDeath();
+                hud.Spawner.OnSpawnKilled(travellers[i]);
             }
         }
 

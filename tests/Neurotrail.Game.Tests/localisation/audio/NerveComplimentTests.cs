@@ -33,6 +33,10 @@ public sealed class NerveComplimentTests : IDisposable
         target = body.AddComponent<Target>();
         spawner = new SceneObject("Spawner").AddComponent<OneEnemySpawner>();
         spawner.enemy = enemy.AddComponent<SplineTraveller>();
+
+        // A kill counts only with an explosion to show.
+        spawner.enemy.explosionTemplate = new SceneObject("Explosion");
+        spawner.enemy.explosionTemplate.SetActive(false);
         scope.Step();
     }
 
@@ -122,7 +126,8 @@ public sealed class NerveComplimentTests : IDisposable
         return trigger;
     }
 
-    // Each kill is one life: out, shot, and its life ends.
+    // Each kill is one life: out, shot, and its life ends (off a level there is no ride to fade out on, so the
+    // spawner is told at once).
     private void Kill(int times)
     {
         for (var i = 0; i < times; i++)
@@ -130,7 +135,7 @@ public sealed class NerveComplimentTests : IDisposable
             var enemy = spawner.Spawn()!;
             target.Hit(enemy.Transform.Position);
             Assert.True(enemy.Killed);
-            enemy.OnDeath();
+            spawner.OnSpawnKilled(enemy);
         }
     }
 
@@ -139,7 +144,7 @@ public sealed class NerveComplimentTests : IDisposable
         for (var i = 0; i < times; i++)
         {
             var enemy = spawner.Spawn()!;
-            enemy.OnDeath();
+            spawner.OnSpawnKilled(enemy);
             Assert.False(enemy.Killed);
         }
     }

@@ -12,7 +12,8 @@ namespace Neurotrail.Game.Tests.Gameplay.Exercises.Brain;
 /// </summary>
 internal sealed class BrainGrid
 {
-    public BrainGrid(float width, float height, float spacing = 20f, Quaternion? turn = null, bool withPattern = true)
+    public BrainGrid(float width, float height, float spacing = 20f, Quaternion? turn = null, bool withPattern = true,
+        float range = 5f)
     {
         var root = new SceneObject("Pattern");
         root.Transform.Position = new Vector3(5, -3, 40);
@@ -38,7 +39,7 @@ internal sealed class BrainGrid
         ends.Transform.LocalPosition = new Vector3(0, 0, -10);
         var connection = ends.AddComponent<BrainConnection>();
         connection.endPoint = new Vector3(0, 0, 20);
-        connection.range = 5f;
+        connection.range = range;
 
         Generator = root.AddComponent<BrainCellPatternGenerator>();
         Generator.template = cell.GetComponent<BrainCell>();
