@@ -32,6 +32,14 @@ public static class VoiceLines
 
     public const string PainPointInstructionId = "vo_pain_point_instruction";
 
+    /// <summary>A level's pain lines: the nudge once a score is chosen at the start, the ask at the end and the
+    /// nudge once that score is chosen.</summary>
+    public const string PainPointSelectedId = "vo_pain_point_selected";
+
+    public const string PainEndInstructionId = "vo_pain_end_instruction";
+
+    public const string PainEndFilledId = "vo_pain_end_filled";
+
     /// <summary>The nerve level's lines: its welcome, and the pain-free zone near its end.</summary>
     public static readonly string[] NerveIds = ["vo_nerve_welcome_1", "vo_nerve_welcome_2", "vo_nerve_zone"];
 
@@ -40,8 +48,8 @@ public static class VoiceLines
 
     /// <summary>Every spoken line of the rooms.</summary>
     public static IEnumerable<string> AllIds =>
-        [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId, .. NerveIds,
-            BrainHelpId];
+        [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId,
+            PainPointSelectedId, PainEndInstructionId, PainEndFilledId, .. NerveIds, BrainHelpId];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
     public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>

@@ -70,7 +70,7 @@ public sealed class SpineLevelTests
         Assert.InRange(EngineTime.UnscaledTime - healed, 1.9, 2.4);
 
         var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
-        LookUntil(game, null, () => screen.IsOpen, 60);
+        LookUntil(game, null, () => LevelRating.PanelOpen(screen), 60);
     }
 
     [Fact]
