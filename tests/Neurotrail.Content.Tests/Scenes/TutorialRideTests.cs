@@ -1,4 +1,5 @@
 using System.Numerics;
+using Enemy;
 using GameFramework;
 using Neurotrail.Content.Tests.Stages;
 using Neurotrail.Engine;
@@ -36,6 +37,21 @@ public sealed class TutorialRideTests
     {
         var direction = at is null ? Vector3.UnitZ : at.Transform.Position - Head.Transform.Position;
         Head.Transform.Rotation = MathX.LookRotation(direction, Vector3.UnitY);
+    }
+
+    private static T Component<T>()
+        where T : Component =>
+        SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<T>()).Single(c => c is not null)!;
+
+    // Turns the head onto the nearest enemy that can be shot, else straight along the ride.
+    private static void AimAtEnemy()
+    {
+        var head = Head.Transform.Position;
+        var best = SceneManager.GetActiveScene().AllObjects()
+            .Select(o => o.GetComponent<SplineTraveller>())
+            .Where(t => t is { Killed: false, Target: { IsActiveTarget: true } target } && target.SceneObject.ActiveInHierarchy)
+            .MinBy(t => Vector3.Distance(t!.Target!.Transform.Position, head));
+        Head.Transform.Rotation = MathX.LookRotation(best is null ? Vector3.UnitZ : best.Target!.Transform.Position - head, Vector3.UnitY);
     }
 
     private static string[] SplineEventLines(GameRun game) =>
@@ -87,14 +103,22 @@ public sealed class TutorialRideTests
         game.Host.RunFrames(4, Frame);
         Assert.False(pause.IsPaused);
 
+        // The first enemies: left alone for 15 s of game time the game waits for a kill; shooting one lets it run on.
+        var kill = Component<KillFirstEnemyEvent>();
+        LookUntil(game, null, () => kill.paused, 80);
+        Assert.True(game2.IsPaused);
+        Assert.True(game.Host.RunUntil(() => { AimAtEnemy(); return !game2.IsPaused; }, 100, Frame));
+        Assert.True(kill.hit);
+
         var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
         LookUntil(game, null, () => screen.IsOpen, 200);
         Assert.Equal(
-            ["Start Event", "Gate Closed", "Gate Opened", "Freeze", "Thaw", "Filter On", "Filter Off", "Enter Calm", "Leave Calm", "Final Stretch"],
+            ["Start Event", "First Hit Restart", "Gate Closed", "Gate Opened", "Freeze", "Thaw", "Enemies Ahead", "Wake First Hit", "Enemies Behind",
+                "Filter On", "Filter Off", "Enter Calm", "Leave Calm", "Final Stretch"],
             SplineEventLines(game));
         Assert.True(screen.nextLevelButton!.SceneObject.ActiveSelf);
 
-        Assert.Equal(["Audio Spline Event: Start Event", "Audio Spline Event: Calm Dialogue"],
+        Assert.Equal(["Audio Spline Event: Start Event", "Audio Spline Event: Enemy Success", "Audio Spline Event: Calm Dialogue"],
             game.Host.Log.Lines.Where(l => l.Message.StartsWith("Audio Spline Event: ", StringComparison.Ordinal)).Select(l => l.Message));
 
         // Replay rides the tutorial again from its start.
