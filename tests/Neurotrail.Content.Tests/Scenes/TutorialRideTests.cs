@@ -137,6 +137,40 @@ public sealed class TutorialRideTests
     }
 
     [Fact]
+    public void Reaching_the_enemies_before_any_hit_waits_for_one_and_after_the_encounter_Next_leads_to_the_nerve_level()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.T, GameScenes.Tutorial));
+        Enter(game);
+        var time = SceneOrganiser.Instance.GetUnique<TimeSystem>()!.FindGroup(TimeSystem.GroupIdentifier.GAME)!;
+        var kill = Component<KillFirstEnemyEvent>();
+
+        // The stage loads the tutorial beside the empty scene, so it is not yet the active scene when the
+        // encounter's manager sets up: the fibre stays hidden until the ride reaches the encounter.
+        game.Host.RunFrames(4, Frame);
+        Assert.False(Named("Enemy Fibre").ActiveSelf);
+
+        // Carried to the enemies without a single hit: at the kill point the first-hit watcher holds the game.
+        Player.Controller!.AbsolutePosition = (TutorialScene.EnemyPoint * 60f) - 5f;
+        LookUntil(game, null, () => time.IsPaused, 30);
+        Assert.True(Named("Enemy Fibre").ActiveSelf);
+        Assert.False(kill.paused);
+        Assert.True(game.Host.RunUntil(() => { AimAtEnemy(); return !time.IsPaused; }, 100, Frame));
+        Assert.True(kill.hit);
+
+        // The hit also met the kill wait: it never pauses, and the ride leaves the encounter.
+        LookUntil(game, null, () => Player.GetPositionOnSpline > (TutorialScene.EnemyEndPoint * 60f) + 5f, 60);
+        Assert.False(kill.paused);
+        Assert.False(Named("Enemy Sign").ActiveSelf);
+
+        Player.Controller.AbsolutePosition = Player.Controller.Length - 5f;
+        var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
+        LookUntil(game, null, () => screen.IsOpen, 20);
+        screen.nextLevelButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Nerve, 300));
+    }
+
+    [Fact]
     public void The_Exit_below_the_view_leaves_for_the_first_room_and_far_pylons_show_only_near_the_ride()
     {
         using var game = new GameRun();
