@@ -162,8 +162,10 @@ public sealed unsafe class UiRenderer : IDisposable
             }
 
             var r = image.RectTransform.Rect;
-            Rlgl.SetTexture(texture);
+            // The texture after Begin: a new triangle batch starts on the default texture, so a sprite set
+            // before it would be dropped and the fan drawn plain.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture);
             Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
             for (var i = 1; i + 1 < fan.Count; i++)
             {

@@ -133,9 +133,17 @@ public static class LevelSkeleton
         level.Follower = follower;
         level.Player = player;
 
-        // The ride's progress: a ring at the top right of the view.
+        // The ride's progress: a ring at the top right of the view, filling over a dim track that shows where it
+        // stands from the start, when the fill is still a sliver.
+        var ringShape = RingSprite();
+        var track = Corner(level.HudCanvas.Transform, "Ride Progress Track", new Vector2(1, 1), new Vector2(-100, -100), new Vector2(-30, -30))
+            .AddComponent<Image>();
+        track.sprite = ringShape;
+        track.Color = new Color(0.55f, 0.9f, 0.75f, 0.25f);
+        track.raycastTarget = false;
         var ring = Corner(level.HudCanvas.Transform, "Ride Progress", new Vector2(1, 1), new Vector2(-100, -100), new Vector2(-30, -30)).AddComponent<Image>();
-        ring.Color = new Color(0.55f, 0.9f, 0.75f, 0.8f);
+        ring.sprite = ringShape;
+        ring.Color = new Color(0.55f, 0.9f, 0.75f, 0.9f);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
@@ -295,6 +303,27 @@ public static class LevelSkeleton
         end.currentStage = plan.Current;
         end.transitStageSplineEvent = exits;
         level.EndEvent = end;
+    }
+
+    // A white ring on a clear ground: outer radius the whole texture, the inner one two thirds of it, with a pixel
+    // of soft edge on both sides.
+    private static Sprite RingSprite()
+    {
+        const int size = 64;
+        var texture = new Texture2D(size, size) { Name = "Progress Ring" };
+        var outer = size / 2f;
+        var inner = outer * 0.66f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(outer, outer));
+                var alpha = Math.Clamp(outer - d, 0f, 1f) * Math.Clamp(d - inner, 0f, 1f);
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
+            }
+        }
+
+        return Sprite.Create(texture);
     }
 
     // An element held at a corner of its parent (anchor 0 or 1 on each axis), between two offsets from that corner.

@@ -10,13 +10,14 @@ using Targetting;
 namespace Neurotrail.Content;
 
 /// <summary>
-/// The tutorial: a nerve ride of fourteen control points, 60 apart, that shows every kind of spline event once. It
+/// The tutorial: a nerve ride of seventeen control points, 60 apart, that shows every kind of spline event once. It
 /// starts with the aim and the shooter on and a welcome that slows the ride; practice orbs score while a hint
 /// repeats until the ride passes the orb field; the ride speeds up and eases back, slows at a marker, halts at a
 /// gate until the gaze opens it, holds at a beacon until it is shot, freezes for three seconds while a rock drifts
-/// and stops with it, lets only a gold orb be hit for a stretch, lights a gate with a chime, flares, passes a
+/// and stops with it, meets its first enemies (the game waits for a first kill), lets only a gold orb be hit for a
+/// stretch, lights a gate with a chime, flares, passes a
 /// pain-free zone during a dialogue, and ends at the score panel. Far pylons fade in and out by distance, and an
-/// Exit below the view leads back to the first room.
+/// Exit below the view leads back to the first room. The companion flies along.
 /// </summary>
 public static class TutorialScene
 {
@@ -33,12 +34,28 @@ public static class TutorialScene
     public const int HaltPoint = 4;
     public const int BeaconPoint = 5;
     public const int FreezePoint = 6;
-    public const int FilterPoint = 7;
-    public const int LightPoint = 8;
-    public const int FlarePoint = 9;
-    public const int CalmPoint = 10;
-    public const int CalmEndPoint = 11;
-    public const int FinalPoint = 12;
+    public const int EnemyPoint = 7;
+    public const int KillPoint = 8;
+    public const int EnemyEndPoint = 9;
+    public const int FilterPoint = 10;
+    public const int LightPoint = 11;
+    public const int FlarePoint = 12;
+    public const int CalmPoint = 13;
+    public const int CalmEndPoint = 14;
+    public const int FinalPoint = 15;
+
+    /// <summary>The ride's control points: a station on each, the start and the score panel's end.</summary>
+    public const int ControlPoints = 17;
+
+    /// <summary>Seconds of GAME time the first enemy may take before the game pauses until one is shot.</summary>
+    public const float TimeToKill = 15f;
+
+    /// <summary>The ride's speed while the first enemies fly: slow enough that the wait runs out before the
+    /// encounter's end.</summary>
+    public const float EnemySpeed = 3.5f;
+
+    /// <summary>Where the enemy spline runs beside the ride: to the right and above the eyes.</summary>
+    public static readonly Vector2 EnemySide = new(13f, 2.5f);
 
     /// <summary>Seconds the freeze lasts, in real time.</summary>
     public const float FreezeSeconds = 3f;
@@ -56,6 +73,7 @@ public static class TutorialScene
             Current = GameStages.Tutorial,
             Menu = GameStages.Start,
             Next = GameStages.Nerve,
+            ControlPoints = ControlPoints,
             Sky = new Color(0.05f, 0.04f, 0.1f),
         });
 
@@ -63,9 +81,10 @@ public static class TutorialScene
         Welcome(level);
         OrbField(level);
         SpeedChanges(level);
-        Gate(level);
+        var gate = Gate(level);
         Beacon(level);
         Freeze(level);
+        Encounter(level);
         Filter(level);
         LitGate(level);
         Flare(level);
@@ -73,6 +92,7 @@ public static class TutorialScene
         Final(level);
         Pylons(level);
         Exit(level);
+        Companion(level, gate);
     }
 
     private static void Ground(Level level)
@@ -126,7 +146,7 @@ public static class TutorialScene
     }
 
     // The ride halts before a gate off to the right; shooting the gate's lock opens it and eases the ride on.
-    private static void Gate(Level level)
+    private static SceneObject Gate(Level level)
     {
         var z = (HaltPoint * level.Plan.Spacing) + 12f;
         var gate = new SceneObject("Gate");
@@ -170,6 +190,7 @@ public static class TutorialScene
         sign.SetActive(false);
         closed.enableList = [lockObject, sign];
         opened.disableList.Add(sign);
+        return gate;
     }
 
     // A beacon off to the left holds the ride until it is shot; shot earlier, it lets the ride pass.
@@ -229,6 +250,106 @@ public static class TutorialScene
         follower.ClampMode = SplineClampMode.PingPong;
         follower.PlayOnStart = true;
         rock.AddComponent<SplineControllerPause>();
+    }
+
+    // The first enemies: a wave of three at a time rides a spline to the right while the ride slows. From the next
+    // control point the player has 15 seconds of game time for a first hit; then the game waits until an enemy is
+    // shot. A hint repeats meanwhile, and the first hit brings praise. The encounter's fibre shows once its scene is
+    // the active one (or when the ride gets there), and a first-hit watcher set at the start pauses the ride here
+    // if nothing at all has been hit yet.
+    private static void Encounter(Level level)
+    {
+        var holder = new SceneObject("Enemy Encounter");
+        var start = EnemyPoint * level.Plan.Spacing;
+        var end = (level.LastPoint * level.Plan.Spacing) + 60f;
+        var points = new List<Vector3>();
+        for (var z = start - 60f; z <= end; z += 60f)
+        {
+            points.Add(new Vector3(EnemySide.X, level.Plan.HeadHeight + EnemySide.Y, z));
+        }
+
+        var tracker = EnemyTemplates.EnemySpline("Enemy Spline", points, 2.5f, holder.Transform);
+        var kit = EnemyTemplates.Build(holder.Transform);
+        var spawnerObject = new SceneObject("Enemy Spawner");
+        spawnerObject.Transform.SetParent(holder.Transform, false);
+        var spawner = spawnerObject.AddComponent<Spawner>();
+        spawner.template = kit.Plain;
+        spawner.tracker = tracker;
+        spawner.waveSize = 3;
+        spawner.intraWaveDelay = 0.8f;
+        spawner.interWaveDelay = 4f;
+        spawner.Enabled = false;
+
+        // The fibre the enemies ride: faint beads along their spline, kept hidden by the introduction's manager.
+        var fibre = new SceneObject("Enemy Fibre");
+        fibre.Transform.SetParent(holder.Transform, false);
+        for (var z = start - 40f; z <= start + 200f; z += 12f)
+        {
+            var bead = SceneKit.Shape(fibre.Transform, PrimitiveType.Sphere, new Vector3(EnemySide.X, level.Plan.HeadHeight + EnemySide.Y, z),
+                new Vector3(0.3f), new Color(0.8f, 0.35f, 0.35f), "Bead");
+            bead.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+        }
+
+        var managerObject = new SceneObject("Enemy Introduction");
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<NerveIntroductionSceneManager>();
+        manager.activateOnStart = [fibre];
+        managerObject.SetActive(true);
+
+        var sign = Sign(level, "Enemy Sign", "tutorial_enemies", level.At(start + 30f, 4f, 3.2f), new Color(1f, 0.55f, 0.5f));
+        sign.SetActive(false);
+
+        // The first-hit watcher: on from the start, off once set up; the kill point's event switches it on again.
+        var watcher = new SceneObject("First Hit");
+        watcher.Transform.SetParent(holder.Transform, false);
+        var first = watcher.AddComponent<FirstEnemyHitEvent>();
+        var wait = new SceneObject("Wait For First Hit");
+        wait.Transform.SetParent(holder.Transform, false);
+        first.pauseEvent = wait.AddComponent<SplineEvent>();
+        first.pauseEvent.pauseGame = true;
+        var restart = new SceneObject("First Hit Restart");
+        restart.Transform.SetParent(holder.Transform, false);
+        first.restartEvent = restart.AddComponent<SplineEvent>();
+        first.restartEvent.resumeGame = true;
+        var voice = watcher.AddComponent<AudioSource>();
+        var lineVoice = holder.AddComponent<LineVoice>();
+        lineVoice.line = VoiceLines.Get("vo_tutorial_first_hit");
+        lineVoice.source = voice;
+        first.hitVoiceOver = voice;
+
+        var ahead = level.Event<SplineEvent>(EnemyPoint, "Enemies Ahead");
+        ahead.enableList = [sign];
+        level.Event<CallbackSplineEvent>(EnemyPoint, "Show Fibre").callbacks.AddPersistentListener(manager, nameof(NerveIntroductionSceneManager.Activate));
+        var on = level.Event<ToggleSpawner>(EnemyPoint, "Enemies On");
+        on.AddSpawner(spawner);
+        on.SetDelay(0.5f);
+
+        // The kill point: the ride slows, the wait starts with its hint, and the watcher wakes.
+        var slow = level.Event<SpeedSplineEvent>(KillPoint, "Enemy Slow");
+        slow.speed = EnemySpeed;
+        slow.duration = 1.5f;
+        var hint = new SceneObject("Enemy Hint").AddComponent<RepeatLineEvent>();
+        hint.Transform.SetParent(holder.Transform, false);
+        hint.timeToRepeat = 5f;
+        hint.lineToRepeat = VoiceLines.Get("vo_tutorial_enemy_hint");
+        var praise = new SceneObject("Enemy Success").AddComponent<DialogueSplineEvent>();
+        praise.Transform.SetParent(holder.Transform, false);
+        praise.changeSpeed = false;
+        praise.timeBeforeFirstLine = 0.3f;
+        praise.stage.lines = [VoiceLines.Get("vo_tutorial_enemy_hit")];
+        var kill = level.Event<KillFirstEnemyEvent>(KillPoint, "Kill First Enemy");
+        kill.timeToKill = TimeToKill;
+        kill.succesDialog = praise;
+        kill.endEvent = hint;
+        level.Event<SplineEvent>(KillPoint, "Wake First Hit").enableList = [watcher];
+
+        // The encounter's end: no more waves, the hint stops, the ride speeds up again and the sign goes.
+        var off = level.Event<ToggleSpawner>(EnemyEndPoint, "Enemies Off");
+        off.EnableSpawner = false;
+        off.AddSpawner(spawner);
+        level.Event<StopRepeating>(EnemyEndPoint, "Stop Enemy Hint").repeatLineEvent = hint;
+        level.Event<ResetSpeedSplineEvent>(EnemyEndPoint, "Enemy Speed Back").duration = 1.5f;
+        level.Event<SplineEvent>(EnemyEndPoint, "Enemies Behind").disableList = [sign];
     }
 
     // For a stretch the aim is filtered to the gold orb: the grey ones cannot be hit until the filter is removed.
@@ -356,6 +477,17 @@ public static class TutorialScene
         events.onHit = new UIEvent();
         events.onHit.AddPersistentListener(exit, nameof(TransitStageSplineEvent.Apply));
         UiKit.Label(canvas.Transform, "Label", string.Empty, Vector2.Zero, new Vector2(200, 80), 40).Phrase("level_exit");
+    }
+
+    // The companion rides along: it shows the way to the gate, comes back at the beacon, hides while the first
+    // enemies fly (the praise calls it out for a moment) and returns once they are behind.
+    private static void Companion(Level level, SceneObject gate)
+    {
+        CompanionPrefab.Place(level.Offset);
+        CompanionPrefab.GoToAt(level.Point(HaltPoint).Transform, gate.Transform);
+        CompanionPrefab.IdleAt(level.Point(BeaconPoint).Transform);
+        CompanionPrefab.HideAt(level.Point(EnemyPoint).Transform);
+        CompanionPrefab.IdleAt(level.Point(EnemyEndPoint).Transform);
     }
 
     private static SceneObject Orb(string name, Vector3 at, Color colour)

@@ -21,9 +21,13 @@ public static class VoiceLines
     /// <summary>The caption the welcome's timeline shows at its end: a subtitle without a voice.</summary>
     public const string WelcomeCaptionId = "voice_welcome_caption";
 
-    /// <summary>The tutorial's lines: its welcome, the orb hint it repeats, and the dialogue of its calm stretch.</summary>
+    /// <summary>The tutorial's lines: its welcome, the orb hint it repeats, the enemy encounter's hint, praise and
+    /// first-hit line, and the dialogue of its calm stretch.</summary>
     public static readonly string[] TutorialIds =
-        ["vo_tutorial_welcome_1", "vo_tutorial_welcome_2", "vo_tutorial_orb_hint", "vo_tutorial_zone", "vo_tutorial_zone_end"];
+    [
+        "vo_tutorial_welcome_1", "vo_tutorial_welcome_2", "vo_tutorial_orb_hint", "vo_tutorial_enemy_hint", "vo_tutorial_enemy_hit",
+        "vo_tutorial_first_hit", "vo_tutorial_zone", "vo_tutorial_zone_end",
+    ];
 
     /// <summary>The pain rating's lines: the thanks after a rating, the ask for a score and the ask for a point.</summary>
     public const string PainDoneId = "vo_pain_done";

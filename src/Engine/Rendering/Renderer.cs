@@ -7,6 +7,9 @@ namespace Neurotrail.Engine;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
+    // The slots go with a copy of the object (the materials shared as they are); which of them are this renderer's
+    // own copies does not: a copy makes its own copies afresh, so changing it never changes the original.
+    [SceneField]
     private Material?[] slots = [null];
     private bool[] own = [false];
 
@@ -107,6 +110,11 @@ public abstract class Renderer : Behaviour
 
     private Material Own(int slot)
     {
+        if (own.Length != slots.Length)
+        {
+            own = new bool[slots.Length];
+        }
+
         if (!own[slot] || slots[slot] is null)
         {
             slots[slot] = new Material(slots[slot] ?? new Material("Default", Color.White));
@@ -122,6 +130,10 @@ public abstract class Renderer : Behaviour
         {
             slots = [null];
             own = [false];
+        }
+        else if (own.Length != slots.Length)
+        {
+            own = new bool[slots.Length];
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Enemy;
 using GameFramework;
 using Neurotrail.Content.Tests.Stages;
 using Neurotrail.Engine;
@@ -50,6 +51,21 @@ public sealed class TutorialRideTests
         Assert.False(pain.IsOpen);
     }
 
+    private static T Component<T>()
+        where T : Component =>
+        SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<T>()).Single(c => c is not null)!;
+
+    // Turns the head onto the nearest enemy that can be shot, else straight along the ride.
+    private static void AimAtEnemy()
+    {
+        var head = Head.Transform.Position;
+        var best = SceneManager.GetActiveScene().AllObjects()
+            .Select(o => o.GetComponent<SplineTraveller>())
+            .Where(t => t is { Killed: false, Target: { IsActiveTarget: true } target } && target.SceneObject.ActiveInHierarchy)
+            .MinBy(t => Vector3.Distance(t!.Target!.Transform.Position, head));
+        Head.Transform.Rotation = MathX.LookRotation(best is null ? Vector3.UnitZ : best.Target!.Transform.Position - head, Vector3.UnitY);
+    }
+
     private static string[] SplineEventLines(GameRun game) =>
         [.. game.Host.Log.Lines.Where(l => l.Message.StartsWith("Spline Event: ", StringComparison.Ordinal)).Select(l => l.Message["Spline Event: ".Length..])];
 
@@ -99,14 +115,22 @@ public sealed class TutorialRideTests
         game.Host.RunFrames(4, Frame);
         Assert.False(pause.IsPaused);
 
+        // The first enemies: left alone for 15 s of game time the game waits for a kill; shooting one lets it run on.
+        var kill = Component<KillFirstEnemyEvent>();
+        LookUntil(game, null, () => kill.paused, 80);
+        Assert.True(game2.IsPaused);
+        Assert.True(game.Host.RunUntil(() => { AimAtEnemy(); return !game2.IsPaused; }, 100, Frame));
+        Assert.True(kill.hit);
+
         var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
         Rate(game, 200);
         Assert.Equal(
-            ["Start Event", "Gate Closed", "Gate Opened", "Freeze", "Thaw", "Filter On", "Filter Off", "Enter Calm", "Leave Calm", "Final Stretch"],
+            ["Start Event", "First Hit Restart", "Gate Closed", "Gate Opened", "Freeze", "Thaw", "Enemies Ahead", "Wake First Hit", "Enemies Behind",
+                "Filter On", "Filter Off", "Enter Calm", "Leave Calm", "Final Stretch"],
             SplineEventLines(game));
         Assert.True(screen.nextLevelButton!.SceneObject.ActiveSelf);
 
-        Assert.Equal(["Audio Spline Event: Start Event", "Audio Spline Event: Calm Dialogue"],
+        Assert.Equal(["Audio Spline Event: Start Event", "Audio Spline Event: Enemy Success", "Audio Spline Event: Calm Dialogue"],
             game.Host.Log.Lines.Where(l => l.Message.StartsWith("Audio Spline Event: ", StringComparison.Ordinal)).Select(l => l.Message));
 
         // Replay rides the tutorial again from its start.
@@ -122,6 +146,40 @@ public sealed class TutorialRideTests
         Rate(game, 20);
         screen.mainMenuButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
         Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 200));
+    }
+
+    [Fact]
+    public void Reaching_the_enemies_before_any_hit_waits_for_one_and_after_the_encounter_Next_leads_to_the_nerve_level()
+    {
+        using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.T, GameScenes.Tutorial));
+        Enter(game);
+        var time = SceneOrganiser.Instance.GetUnique<TimeSystem>()!.FindGroup(TimeSystem.GroupIdentifier.GAME)!;
+        var kill = Component<KillFirstEnemyEvent>();
+
+        // The stage loads the tutorial beside the empty scene, so it is not yet the active scene when the
+        // encounter's manager sets up: the fibre stays hidden until the ride reaches the encounter.
+        game.Host.RunFrames(4, Frame);
+        Assert.False(Named("Enemy Fibre").ActiveSelf);
+
+        // Carried to the enemies without a single hit: at the kill point the first-hit watcher holds the game.
+        Player.Controller!.AbsolutePosition = (TutorialScene.EnemyPoint * 60f) - 5f;
+        LookUntil(game, null, () => time.IsPaused, 30);
+        Assert.True(Named("Enemy Fibre").ActiveSelf);
+        Assert.False(kill.paused);
+        Assert.True(game.Host.RunUntil(() => { AimAtEnemy(); return !time.IsPaused; }, 100, Frame));
+        Assert.True(kill.hit);
+
+        // The hit also met the kill wait: it never pauses, and the ride leaves the encounter.
+        LookUntil(game, null, () => Player.GetPositionOnSpline > (TutorialScene.EnemyEndPoint * 60f) + 5f, 60);
+        Assert.False(kill.paused);
+        Assert.False(Named("Enemy Sign").ActiveSelf);
+
+        Player.Controller.AbsolutePosition = Player.Controller.Length - 5f;
+        Rate(game, 20);
+        var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
+        screen.nextLevelButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Nerve, 300));
     }
 
     [Fact]

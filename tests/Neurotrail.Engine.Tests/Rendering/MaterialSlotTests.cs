@@ -115,4 +115,33 @@ public sealed class MaterialSlotTests : IDisposable
         Assert.Equal([new(-2, -2, 10), new(2, -2, 10), new(2, 2, 10), new(-2, 2, 10)], corners);
         Assert.Equal(0.5f, sprite.DrawColor.A);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_of_an_object_draws_with_its_materials_and_makes_its_own_copies_afresh(bool ownFirst)
+    {
+        var red = new Material("Red", new Color(0.9f, 0.2f, 0.2f));
+        var bone = new Material("Bone", Color.White);
+        var original = Spine(red, bone);
+        var child = new SceneObject("Spike");
+        child.Transform.SetParent(original.Transform, false);
+        MeshRenderer.Create(child, PrimitiveType.Cube, new Color(0.3f, 0f, 0f));
+        if (ownFirst)
+        {
+            original.Material.Color = new Color(0.5f, 0f, 0f);
+        }
+
+        var copy = EngineObject.Instantiate(original.SceneObject).GetComponent<MeshRenderer>()!;
+
+        Assert.Same(original.GetDrawMaterial(0), copy.GetDrawMaterial(0));
+        Assert.Same(bone, copy.GetDrawMaterial(1));
+        Assert.Equal(new Color(0.3f, 0f, 0f), copy.Transform.GetChild(0).GetComponent<MeshRenderer>()!.sharedMaterial!.Color);
+
+        var drawn = original.GetDrawMaterial(0)!.Color;
+        copy.Material.Color = Color.Black;
+        copy.Materials[1].Color = Color.Black;
+        Assert.Equal(drawn, original.GetDrawMaterial(0)!.Color);
+        Assert.Equal(Color.White, bone.Color);
+    }
 }
