@@ -63,8 +63,20 @@ public sealed class Level
 
     public New_ScoreScreen ScoreScreen { get; internal set; } = null!;
 
-    /// <summary>The last control point's event that opens the score panel.</summary>
+    /// <summary>The event that opens the score panel: the last control point's, or the pain rating's next.</summary>
     public SetupScoreScreen EndEvent { get; internal set; } = null!;
+
+    /// <summary>The pain-score screen with its gauge, past the ride's end; none without the pain rating.</summary>
+    public PainScoreScreen? PainScreen { get; internal set; }
+
+    /// <summary>The body model the level's start asks for a pain point on; none without the pain rating.</summary>
+    public UI.BodySelection? Body { get; internal set; }
+
+    /// <summary>The level-start pain flow; none without the pain rating.</summary>
+    public PainHandler? PainHandler { get; internal set; }
+
+    /// <summary>The last control point's pain rating, which opens the score panel; none without it.</summary>
+    public UpdatePainScore? PainEvent { get; internal set; }
 
     /// <summary>The level's ways out: next, replay and menu.</summary>
     public TransitStageSplineEventQuick Exits { get; internal set; } = null!;

@@ -26,6 +26,9 @@ public sealed class LevelPlan
 
     public GameplaySettings.LevelType LevelType { get; init; } = GameplaySettings.LevelType.STORY;
 
+    /// <summary>Whether the level asks for pain: at its start, and at its end before the score panel.</summary>
+    public bool RatesPain { get; init; } = true;
+
     public int ControlPoints { get; init; } = 14;
 
     public float Spacing { get; init; } = 60f;

@@ -14,7 +14,7 @@ namespace Neurotrail.Content;
 /// history, the pause window and the player pause), the spline along +z with its tube, the rig that rides it (a
 /// follower, the ride's speed and pause, the spline-event proxy, the progress tracker feeding a radial display, the
 /// mouse settings, and the range's view rig), the spline-event registry with its start event, and the score panel
-/// that the last control point opens. A level's builder adds its events, targets and scenery to the parts it gets.
+/// that the last control point opens, after the pain rating unless the plan leaves it out. A level's builder adds its events, targets and scenery to the parts it gets.
 /// </summary>
 public static class LevelSkeleton
 {
@@ -48,6 +48,11 @@ public static class LevelSkeleton
         Scores(level);
         Pause(level);
         ScorePanel(level);
+        if (plan.RatesPain)
+        {
+            LevelPain.Build(level);
+        }
+
         return level;
     }
 

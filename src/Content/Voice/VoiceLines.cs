@@ -38,10 +38,18 @@ public static class VoiceLines
     /// <summary>The brain level's help, spoken when the player waits too long during a memory chain.</summary>
     public const string BrainHelpId = "vo_brain_help";
 
+    /// <summary>A level's pain lines: the nudge once a score is chosen at the start, the ask at the end and the
+    /// nudge once that score is chosen.</summary>
+    public const string PainPointSelectedId = "vo_pain_point_selected";
+
+    public const string PainEndInstructionId = "vo_pain_end_instruction";
+
+    public const string PainEndFilledId = "vo_pain_end_filled";
+
     /// <summary>Every spoken line of the rooms.</summary>
     public static IEnumerable<string> AllIds =>
         [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId, .. NerveIds,
-            BrainHelpId];
+            BrainHelpId, PainPointSelectedId, PainEndInstructionId, PainEndFilledId];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
     public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>

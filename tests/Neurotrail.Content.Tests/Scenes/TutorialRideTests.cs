@@ -8,7 +8,7 @@ using Targetting;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-/// <summary>The tutorial ridden as a player rides it: in from the first room by T, through every station, out by
+/// <summary>The tutorial ridden as a player rides it: in from the first room by T, through every station and the pain rating, out by
 /// the score panel's Replay and Menu.</summary>
 public sealed class TutorialRideTests
 {
@@ -36,6 +36,18 @@ public sealed class TutorialRideTests
     {
         var direction = at is null ? Vector3.UnitZ : at.Transform.Position - Head.Transform.Position;
         Head.Transform.Rotation = MathX.LookRotation(direction, Vector3.UnitY);
+    }
+
+    // The ride's end asks for the pain score: a look at the bar's middle, then at Continue, opens the score panel.
+    private static void Rate(GameRun game, double limit)
+    {
+        var pain = SceneOrganiser.Instance.GetUnique<PainScoreScreen>()!;
+        var rating = Named("Rate Pain").GetComponent<UpdatePainScore>()!;
+        LookUntil(game, null, () => pain.IsOpen, limit);
+        LookUntil(game, pain.Gauge!.SceneObject, () => rating.PainScore >= 0f, 10);
+        var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
+        LookUntil(game, pain.continueButton!.SceneObject, () => screen.IsOpen, 10);
+        Assert.False(pain.IsOpen);
     }
 
     private static string[] SplineEventLines(GameRun game) =>
@@ -88,7 +100,7 @@ public sealed class TutorialRideTests
         Assert.False(pause.IsPaused);
 
         var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
-        LookUntil(game, null, () => screen.IsOpen, 200);
+        Rate(game, 200);
         Assert.Equal(
             ["Start Event", "Gate Closed", "Gate Opened", "Freeze", "Thaw", "Filter On", "Filter Off", "Enter Calm", "Leave Calm", "Final Stretch"],
             SplineEventLines(game));
@@ -107,7 +119,7 @@ public sealed class TutorialRideTests
         // Menu, from the panel at the end of the second ride, leads to the first room.
         Player.Controller!.AbsolutePosition = Player.Controller.Length - 5f;
         screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
-        LookUntil(game, null, () => screen.IsOpen, 20);
+        Rate(game, 20);
         screen.mainMenuButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
         Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 200));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Backend;
+using Backend.Models;
 using GameFramework;
 using GameFramework.Localization;
 using Neurotrail.Engine;
@@ -15,7 +16,7 @@ namespace Neurotrail.Game.Tests.Hub.PainRating;
 /// A level's pain rating over <see cref="RideScope"/>'s services: the gauge (a bar from (-1, 2, 10) to (1, 2, 10)
 /// with ten one-second tones, a done line and a continue target), the pain-score screen round it with its hidden
 /// side panel, the body model at the origin (a ball of radius 1 at y 1, <c>top</c> at y 2) with its marker template
-/// and level marker, and a session controller that never gets a session. The head stands at (0, 1, -5) looking
+/// and level marker, and a session controller (that never gets a session unless made with sessions). The head stands at (0, 1, -5) looking
 /// along +z. The gameplay type is set before the first frame.
 /// </summary>
 internal sealed class PainScope : IDisposable
@@ -25,9 +26,11 @@ internal sealed class PainScope : IDisposable
     public static readonly Vector3 Head = new(0, 1, -5);
 
     private readonly RideScope ride;
+    private readonly bool withSessions;
 
-    public PainScope(GameplaySettings.GameplayType type = GameplaySettings.GameplayType.NERVE, int sounds = 10)
+    public PainScope(GameplaySettings.GameplayType type = GameplaySettings.GameplayType.NERVE, int sounds = 10, bool sessions = false)
     {
+        withSessions = sessions;
         Settings = Assets.Get<GameplaySettings>("Test/PainGameplay");
         Settings.CurrentGameplayType = type;
         Done = VoiceScope.Line("vo_pain_done", 1f);
@@ -93,6 +96,28 @@ internal sealed class PainScope : IDisposable
     public List<string> Spoken { get; } = [];
 
     public RideScope Ride => ride;
+
+    /// <summary>The play-session service: offline, with an account to start sessions for when the scope was made
+    /// with sessions, else one that never gets a session.</summary>
+    public SessionController Sessions { get; private set; } = null!;
+
+    /// <summary>Gives the device an account and starts its play session (sessions only).</summary>
+    public void StartSession(float initialPainScore = -1f)
+    {
+        var account = SceneOrganiser.Instance.GetUnique<AuthenticationController>()!;
+        Assert.True(ride.Host.RunUntil(() => account.InitialisationPromise?.IsDone == true && Sessions.InitialisationPromise?.IsDone == true, 50));
+        account.StoreDeviceData(new Device
+        {
+            name = "Desk",
+            player_token = new PlayerToken { token = "t", player = new global::Backend.Models.Player { id = 7, email = "ann@example.org" } },
+        }, "hardware");
+        Sessions.StartNewSession();
+        Assert.True(Sessions.HasCurrentSession);
+        if (initialPainScore >= 0f)
+        {
+            Sessions.SetSessionInitialPainScore(initialPainScore);
+        }
+    }
 
     public TimeSystem.TimeGroup Game => ride.Game;
 
@@ -201,7 +226,9 @@ internal sealed class PainScope : IDisposable
         locationObject.SetActive(true);
         body.SetActive(true);
 
-        new SceneObject("Sessions").AddComponent<SessionController>();
+        Sessions = withSessions
+            ? Neurotrail.Game.Tests.Backend.Sessions.SessionServices.AddOffline()
+            : new SceneObject("Sessions").AddComponent<SessionController>();
     }
 
     private static Transform End(SceneObject bar, float x) => Child(bar, x < 0 ? "Left End" : "Right End", new Vector3(x, 0, 0));

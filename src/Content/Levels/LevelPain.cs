@@ -1,0 +1,51 @@
+using System.Numerics;
+using Neurotrail.Engine;
+
+namespace Neurotrail.Content;
+
+/// <summary>
+/// A level's pain rating, built in one call: the pain-score screen with its gauge just past the end of the ride, the
+/// body model (hidden, beside the start, for the start-of-level hub to show), the <see cref="PainHandler"/> that asks
+/// for pain when the level starts, and the <see cref="UpdatePainScore"/> event at the last control point, which asks
+/// for the pain score again, ends the level's stage with its score and then opens the score panel.
+/// </summary>
+public static class LevelPain
+{
+    /// <summary>Where the gauge's middle stands, from the ride's end at eye height: ahead and a little low.</summary>
+    public static readonly Vector3 ScreenFromEnd = new(0f, -0.55f, 4.2f);
+
+    /// <summary>Where the body model's foot stands, from the ride's start at eye height: ahead and to the right.</summary>
+    public static readonly Vector3 BodyFromStart = new(1.6f, -1.4f, 4f);
+
+    public static void Build(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var end = level.At(level.LastPoint * level.Plan.Spacing) + ScreenFromEnd;
+        var eyes = level.At(level.LastPoint * level.Plan.Spacing);
+        var screen = PainScreenPrefab.Build(null, end, MathX.LookRotation(Flat(end - eyes), Vector3.UnitY));
+        level.PainScreen = screen.Component;
+
+        var start = level.At(0f) + BodyFromStart;
+        var body = BodyModelPrefab.Build(null, start, MathX.LookRotation(Flat(level.At(0f) - start), Vector3.UnitY));
+        level.Body = body.Selection;
+
+        var handler = new SceneObject("Pain Handler").AddComponent<PainHandler>();
+        handler.settings = GameSettings.Gameplay;
+        handler.painScoreInstruction = VoiceLines.Get(VoiceLines.PainScoreInstructionId);
+        handler.painPointInstruction = VoiceLines.Get(VoiceLines.PainPointInstructionId);
+        handler.painPointSelected = VoiceLines.Get(VoiceLines.PainPointSelectedId);
+        level.PainHandler = handler;
+
+        // The score panel now opens after the rating: its event leaves the control point for the rating's.
+        var panel = level.EndEvent;
+        panel.Transform.SetParent(level.Exits.Transform, false);
+        var rating = level.Event<UpdatePainScore>(level.LastPoint, "Rate Pain");
+        rating.continueEvent = panel;
+        rating.score = level.Score;
+        rating.noActionAudioLine = VoiceLines.Get(VoiceLines.PainEndInstructionId);
+        rating.scoreFilledLine = VoiceLines.Get(VoiceLines.PainEndFilledId);
+        level.PainEvent = rating;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
