@@ -53,6 +53,8 @@ public static class LevelSkeleton
             LevelPain.Build(level);
         }
 
+        LevelHub.Build(level, plan);
+
         return level;
     }
 

@@ -56,6 +56,7 @@ public static class TutorialScene
             Current = GameStages.Tutorial,
             Menu = GameStages.Start,
             Next = GameStages.Nerve,
+            HubMode = StartOfLevelHub.SplineDirection.BodyPart,
             Sky = new Color(0.05f, 0.04f, 0.1f),
         });
 
