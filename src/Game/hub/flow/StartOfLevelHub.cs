@@ -90,6 +90,7 @@ public class StartOfLevelHub : FiberBehaviour
     private PlayerPause? playerPause;
     private bool fading;
     private float rememberedSpeed;
+    private bool holding;
 
     /// <summary>Whether the per-frame move runs.</summary>
     public bool CanReposition => canReposition;
@@ -229,7 +230,11 @@ public class StartOfLevelHub : FiberBehaviour
         }
         else
         {
+            // Held as well as stopped: a start event that eases the ride's speed must not carry the vehicle off
+            // before the hub lets it go.
             playerSpline.Speed = 0f;
+            pathFollower?.Stop();
+            holding = true;
         }
 
         while (bodySelection is null || gateSplinePoint is null)
@@ -260,6 +265,12 @@ public class StartOfLevelHub : FiberBehaviour
         }
 
         playerSpline.Speed = rememberedSpeed;
+        if (holding)
+        {
+            holding = false;
+            pathFollower?.Play();
+        }
+
         vehicleOffset = playerSpline.Offset;
         playerStartPosition = pathFollower?.AbsolutePosition ?? 0f;
         bodyStartPosition = bodySelection.Transform.Position;
