@@ -188,6 +188,38 @@ public sealed class StartOfLevelHubTests
         Assert.Equal(Vector3.Lerp(start, world.Pain.Body.Transform.Position, 0.5f).Y, halfway.Y, 3);
     }
 
+    [Theory]
+    [InlineData(StartOfLevelHub.SplineDirection.BodyPart, 1f)]
+    [InlineData(StartOfLevelHub.SplineDirection.PainPoint, 0.5f)]
+    public void In_BodyPart_mode_the_part_is_opaque_and_its_centre_plus_the_offset_is_passed_through(
+        StartOfLevelHub.SplineDirection mode, float partAlpha)
+    {
+        using var world = new HubWorld(painLocation: new Vector3(0f, 0.25f, 0f));
+        var parts = new SceneObject("Parts").AddComponent<MeshRenderer>();
+        MeshRenderer Part(string name, Vector3 at)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.SetParent(parts.Transform, false);
+            obj.Transform.Position = at;
+            return MeshRenderer.Create(obj, PrimitiveType.Cube, Color.White);
+        }
+
+        var head = Part("Head", new Vector3(0f, 1.8f, 0f));
+        var torso = Part("Torso", new Vector3(0f, 1.2f, 0f));
+        world.Hub.bodyParts = parts;
+        world.Hub.bodyPart = head;
+        world.Hub.bodyPartOffset = new Vector3(0f, 0.1f, 0f);
+        world.Hub.type = mode;
+
+        world.Hub.HighlightBodyPart();
+        Assert.Equal(StartOfLevelHub.HighlightColour.WithAlpha(partAlpha), head.Material.Color);
+        Assert.Equal(StartOfLevelHub.HighlightColour.WithAlpha(0.5f), torso.Material.Color);
+        var through = world.Hub.PassthroughPosition();
+        var expected = mode == StartOfLevelHub.SplineDirection.BodyPart ? new Vector3(0f, 1.9f, 0f) : new Vector3(0f, 0.5f, 0f);
+        Assert.Equal(expected.Y, through.Y, 3);
+        Assert.Equal(0f, through.X, 3);
+    }
+
     [Fact]
     public void RepositionHub_lines_the_hub_and_the_gate_up_behind_the_after_gate_point_at_their_distances()
     {
