@@ -1,4 +1,5 @@
 using System.Numerics;
+using Backend;
 using GameFramework;
 using Neurotrail.Engine;
 using Neurotrail.Game.Tests.Gameplay;
@@ -18,14 +19,20 @@ public sealed class StartOfLevelHubTests
 
     private sealed class HubWorld : IDisposable
     {
-        public HubWorld(float alternateStartPoint = 0f, float? sessionScore = null, Vector3? painLocation = null)
+        public HubWorld(float alternateStartPoint = 0f, float? sessionScore = null, Vector3? painLocation = null, bool stageOpen = false,
+            bool withHandler = false)
         {
-            Pain = new PainScope(GameplaySettings.GameplayType.NERVE, sessions: true);
+            Pain = new PainScope(GameplaySettings.GameplayType.SPINE, sessions: true);
             try
             {
                 if (sessionScore is { } score)
                 {
                     Pain.StartSession(score);
+                }
+
+                if (stageOpen)
+                {
+                    Pain.Sessions.StartStage(SessionController.STAGE_BRAIN, 0, [], false);
                 }
 
                 Pain.Settings.painLocation = painLocation ?? new Vector3(0f, 0.5f, 0f);
@@ -42,6 +49,13 @@ public sealed class StartOfLevelHubTests
                 Hub.gateSplinePoint = Pain.Ride.Path.GetControlPoint(3);
                 Hub.afterGateSplinePoint = Pain.Ride.Path.GetControlPoint(4);
                 Hub.SetAlternateStartPoint(alternateStartPoint);
+                if (withHandler)
+                {
+                    var handler = new SceneObject("Pain Handler").AddComponent<PainHandler>();
+                    handler.settings = Pain.Settings;
+                    Hub.painHandler = handler;
+                }
+
                 obj.SetActive(true);
             }
             catch
@@ -109,6 +123,22 @@ public sealed class StartOfLevelHubTests
         Assert.True(world.Hub.SceneObject.ActiveSelf);
         world.Pain.Step(3);
         Assert.True(world.Follower.AbsolutePosition > held);
+    }
+
+    // A session with no stage open (a level entered by a tab, next or replay) asks for pain first, so the level's
+    // stage is recorded; with the stage already open from the pod menu the ride goes on at once.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void With_a_session_and_no_stage_open_the_hub_holds_the_ride_for_the_pain_flow(bool stageOpen, bool asks)
+    {
+        using var world = new HubWorld(sessionScore: -1f, stageOpen: stageOpen, withHandler: true);
+
+        Assert.True(world.RunUntil(() => SceneOrganiser.Instance.GetUnique<VehicleDoorController>() is { Closed: false }));
+        world.Pain.Step(15);
+        Assert.Equal(asks, world.Pain.Screen.IsOpen);
+        Assert.Equal(!asks, world.Hub.CanReposition);
+        Assert.Equal(asks ? 0f : 10f, world.Rig.Speed);
     }
 
     [Fact]
