@@ -19,15 +19,18 @@ public static class LevelHub
     public const int AfterGatePoint = 2;
 
     /// <summary>How tall the body model stands in the hub, in world units.</summary>
-    public const float BodyHeight = 14f;
+    public const float BodyHeight = 20f;
 
     /// <summary>Where the model's foot stands: a share of the way to the gate, and below the head.</summary>
     public const float BodyShare = 0.8f;
 
-    public const float BodyBelowHead = 5f;
+    public const float BodyBelowHead = 6f;
 
     /// <summary>Where the vehicle sits under the rig's offset: its floor below the eyes.</summary>
     public static readonly Vector3 VehicleUnderEyes = new(0f, -1.6f, -0.2f);
+
+    /// <summary>The sky's draw order among see-through things: first.</summary>
+    public const int SkyOrder = -1000;
 
     /// <summary>The radius of the hub's sky.</summary>
     public const float SkyRadius = 260f;
@@ -120,8 +123,10 @@ public static class LevelHub
         {
             var material = renderer.Material;
             material.Unlit = true;
-            material.Transparent = true;
             material.SetColor(Material.TintColor, Color.White);
+
+            // Opaque until its tint fades; then drawn before everything else see-through, being behind it all.
+            renderer.sortingOrder = SkyOrder;
         }
 
         return (sky, plane);
