@@ -12,7 +12,8 @@ namespace Neurotrail.Bench;
 /// Whole host frames of a spine ride at speed 10, against the same ride without its exercises: breath charges laid
 /// and judged with the camera at the curve's middle (the middle band caught), a volley flying to the first of four
 /// spine gates, rings shrinking, the transmitter 75 ahead, and a wisp group of four in view with its rhythm
-/// playing. Each iteration is a fresh host ridden to just before the first gate's window and then 600 frames
+/// playing; the pain-signal sprites turn toward the camera, the rings spin a step every frame, and the wisps' and
+/// the transmitter's looks orient along their way. Each iteration is a fresh host ridden to just before the first gate's window and then 600 frames
 /// (ten seconds) on, so an iteration covers the last judged charges, the volley and eight slots of trail.
 /// </summary>
 [MemoryDiagnoser]
@@ -149,6 +150,7 @@ public class SpineFrameBenchmarks
         look.Transform.SetParent(transmitter.Transform, false);
         look.AddComponent<SphereCollider>().radius = 2f;
         look.AddComponent<Target>().lockOnTime = 1e9f;
+        look.AddComponent<OrientToDirection>();
         transmitter.SetActive(true);
 
         var player = new SceneObject("Pattern Player");
@@ -186,6 +188,9 @@ public class SpineFrameBenchmarks
             var pickUp = wisp.AddComponent<PickUp>();
             pickUp.speed = 0f;
             pickUp.lifetime = 1e9f;
+            var wispLook = new SceneObject("Wisp Look " + i);
+            wispLook.Transform.SetParent(wisp.Transform, false);
+            wispLook.AddComponent<OrientToDirection>().strictness = 0.2f;
         }
     }
 
@@ -208,6 +213,15 @@ public class SpineFrameBenchmarks
             ring.Transform.SetParent(sub.Transform, false);
             MeshRenderer.Create(ring, PrimitiveType.Cylinder, Color.White);
             gate.rings.Add(ring.Transform);
+            var spin = ring.AddComponent<ApplyRotation>();
+            spin.target = ring.Transform;
+            ring.AddComponent<EveryFrame>().rotation = spin;
+            var pain = new SceneObject("Pain");
+            pain.Transform.SetParent(sub.Transform, false);
+            var sprite = new SceneObject("Pain Sprite");
+            sprite.Transform.SetParent(pain.Transform, false);
+            sprite.AddComponent<SpriteRenderer>();
+            pain.AddComponent<RotateTowardsCamera>().rotationTransform = sprite.Transform;
         }
 
         var bullet = new SceneObject("Bullet");
@@ -215,5 +229,13 @@ public class SpineFrameBenchmarks
         MeshRenderer.Create(bullet, PrimitiveType.Sphere, Color.White);
         gate.bulletTemplate = bullet.Transform;
         return gate;
+    }
+
+    /// <summary>Steps its rotation every frame, as a ring's animation does.</summary>
+    private sealed class EveryFrame : Behaviour
+    {
+        public ApplyRotation? rotation;
+
+        protected override void Tick() => rotation?.Apply();
     }
 }

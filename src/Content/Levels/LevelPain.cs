@@ -4,7 +4,7 @@ using Neurotrail.Engine;
 namespace Neurotrail.Content;
 
 /// <summary>
-/// A level's pain rating, built in one call: the pain-score screen with its gauge just past the end of the ride, the
+/// A level's pain rating, built in one call: the pain-score screen with its gauge just past the end of the ride (under its last control point), the
 /// body model (hidden, beside the start, for the start-of-level hub to show), the <see cref="PainHandler"/> that asks
 /// for pain when the level starts, and the <see cref="UpdatePainScore"/> event at the last control point, which asks
 /// for the pain score again, ends the level's stage with its score and then opens the score panel.
@@ -20,9 +20,10 @@ public static class LevelPain
     public static void Build(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var end = level.At(level.LastPoint * level.Plan.Spacing) + ScreenFromEnd;
-        var eyes = level.At(level.LastPoint * level.Plan.Spacing);
-        var screen = PainScreenPrefab.Build(null, end, MathX.LookRotation(Flat(end - eyes), Vector3.UnitY));
+        // Under the last control point, so that it stays ahead of the ride's end wherever a level moves the point.
+        var last = level.Point(level.LastPoint).Transform;
+        var at = (Vector3.UnitY * level.Plan.HeadHeight) + ScreenFromEnd;
+        var screen = PainScreenPrefab.Build(last, at, MathX.LookRotation(Flat(ScreenFromEnd), Vector3.UnitY));
         level.PainScreen = screen.Component;
 
         var start = level.At(0f) + BodyFromStart;

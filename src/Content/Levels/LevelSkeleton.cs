@@ -13,8 +13,9 @@ namespace Neurotrail.Content;
 /// shooter and lock-on, the voice-line player with subtitles, the HUD and its aids, the score handler, the window
 /// history, the pause window and the player pause), the spline along +z with its tube, the rig that rides it (a
 /// follower, the ride's speed and pause, the spline-event proxy, the progress tracker feeding a radial display, the
-/// mouse settings, and the range's view rig), the spline-event registry with its start event, and the score panel
-/// that the last control point opens, after the pain rating unless the plan leaves it out. A level's builder adds its events, targets and scenery to the parts it gets.
+/// mouse settings, and the range's view rig), the spline-event registry with its start event, the pain rating
+/// (unless the plan leaves it out) and the score panel that the last control point opens, after the rating. A
+/// level's builder adds its events, targets and scenery to the parts it gets.
 /// </summary>
 public static class LevelSkeleton
 {

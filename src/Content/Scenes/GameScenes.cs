@@ -16,6 +16,7 @@ public static class GameScenes
     public const string Tutorial = "Tutorial";
     public const string Nerve = "Nerve";
     public const string Brain = "Brain";
+    public const string Spine = "Spine";
 
     public static SceneCatalogue CreateCatalogue()
     {
@@ -31,6 +32,7 @@ public static class GameScenes
         catalogue.Register(Tutorial, 8, TutorialScene.Build);
         catalogue.Register(Nerve, 9, NerveScene.Build);
         catalogue.Register(Brain, 10, BrainScene.Build);
+        catalogue.Register(Spine, 11, SpineScene.Build);
         return catalogue;
     }
 }

@@ -231,13 +231,20 @@ public static class NerveScene
     }
 
     // The end: the pain-free zone, then the enemies left can no longer be shot, and on the last control point the
-    // stars are rated before the score panel opens (the skeleton's panel event moves behind the rating).
+    // stars are rated before the score panel opens (without the pain rating the skeleton's panel event moves behind
+    // the stars).
     private static void Ending(Level level)
     {
         level.Event<SplineEvent>(PainFreePoint, "Enter Pain-Free Zone").enterPainFreeZone = true;
         level.Event<MassDisableSplineTravellersEvent>(MassDisablePoint, "Enemies Calm");
         var stars = level.Event<NerveDifficultyModifier>(level.LastPoint, "Nerve Difficulty");
         stars.stars = level.Stars;
+
+        // With the pain rating first on the last control point, the panel already follows it (and so the stars).
+        if (level.PainEvent is not null)
+        {
+            return;
+        }
 
         var old = level.EndEvent;
         old.SceneObject.SetActive(false);

@@ -55,6 +55,7 @@ public static class RangeScene
         var hud = Hud(camera);
         Head(camera, hud);
         var rig = RangeRig.Build(camera, hud.Canvas);
+        StandOnTrack(rig.Parent!.SceneObject, rig.Parent.Position);
         VoiceRoom.Build(camera);
         DwellRow();
         Pillars();
@@ -369,5 +370,26 @@ public static class RangeScene
 
         UiKit.Label(canvas.Transform, "Label", string.Empty, Vector2.Zero, new Vector2(280, 90), 40).Phrase(phrase);
         return face.SceneObject;
+    }
+
+    // The range's rig rides nothing, but it stands at the start of a still, straight track ahead: the steering's
+    // orient-to-direction takes the track's way as the view's forward, so moving sideways never turns the view.
+    private static void StandOnTrack(SceneObject rig, Vector3 at)
+    {
+        var track = new SceneObject("Range Track").AddComponent<SplinePath>();
+        track.Transform.LocalPosition = at;
+        for (var i = 0; i < 2; i++)
+        {
+            var point = new SceneObject("Track " + i);
+            point.Transform.SetParent(track.Transform, false);
+            point.Transform.LocalPosition = new Vector3(0, 0, 10 * i);
+            point.AddComponent<SplineControlPoint>();
+        }
+
+        var follower = rig.AddComponent<SplineFollower>();
+        follower.Spline = track;
+        follower.Speed = 0f;
+        follower.PlayOnStart = false;
+        follower.Orient = false;
     }
 }

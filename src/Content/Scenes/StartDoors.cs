@@ -31,6 +31,9 @@ public static class StartDoors
     /// <summary>The brain level's entry in the door list.</summary>
     public const int BrainEntry = 4;
 
+    /// <summary>The spine level's entry in the door list.</summary>
+    public const int SpineEntry = 5;
+
     public static void Build(Camera head)
     {
         var camera = head.SceneObject.AddComponent<TargetCamera>();
@@ -43,13 +46,14 @@ public static class StartDoors
         var doors = new SceneObject("Doors").AddComponent<StageStartTarget>();
         doors.value = Assets.Get<IntValue>(LevelKey);
         doors.loadAsEmpty = true;
-        doors.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve, GameStages.Brain];
+        doors.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve, GameStages.Brain, GameStages.Spine];
 
         Door("Range Door", "range_door_range", RangeEntry, new Vector3(-4.85f, 1.2f, 0.8f), new Color(0.35f, 0.72f, 0.98f));
         Door("Gallery Door", "gallery_door", GalleryEntry, new Vector3(-4.85f, 1.2f, -0.9f), new Color(0.75f, 0.55f, 0.98f));
         Door("Tutorial Door", "tutorial_door", TutorialEntry, new Vector3(-4.85f, 1.2f, -2.6f), new Color(0.55f, 0.9f, 0.6f));
         Door("Nerve Door", "nerve_door", NerveEntry, new Vector3(4.85f, 1.2f, 1.2f), new Color(0.95f, 0.55f, 0.4f));
         Door("Brain Door", "brain_door", BrainEntry, new Vector3(4.85f, 1.2f, 6f), new Color(0.85f, 0.55f, 0.95f));
+        Door("Spine Door", "spine_door", SpineEntry, new Vector3(-4.85f, 1.2f, 2.5f), new Color(0.95f, 0.8f, 0.45f));
     }
 
     // A door on the left or the right wall (by the sign of x): a lit panel the gaze can hit, with its name above it.

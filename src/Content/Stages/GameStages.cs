@@ -40,6 +40,9 @@ public static class GameStages
     /// <summary>The brain level: memory chains on three cell grids beside the ride.</summary>
     public static ActivationStage Brain => Held("Stages/Brain", GameScenes.Brain);
 
+    /// <summary>The spine level: the ride to a pain gate and its melody.</summary>
+    public static ActivationStage Spine => Held("Stages/Spine", GameScenes.Spine);
+
     // A stage is named like the scene it shows, so whatever waits for a stage by name finds it by its scene.
     private static ActivationStage Held(string key, string scene) =>
         Assets.Get<ActivationStage>(key, stage =>

@@ -5,8 +5,8 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// Switches stages from the keyboard through the stage manager: 1 the meadow, 2 the cave, 0 back to the first
-/// room, 3 (in the first room) the introduction again, R, G, T, N and 4 (in the first room) the practice range, the
-/// window gallery, the tutorial, the nerve level and the brain level through their doors, Space the next of them. With <see cref="spaceOnly"/> only Space works. Keys are
+/// room, 3 (in the first room) the introduction again, R, G, T, N, 4 and 5 (in the first room) the practice range, the
+/// window gallery, the tutorial and the nerve, brain and spine levels through their doors, Space the next of them. With <see cref="spaceOnly"/> only Space works. Keys are
 /// ignored while a switch it asked for is still running.
 /// </summary>
 public sealed class StageKeys : Behaviour
@@ -57,6 +57,13 @@ public sealed class StageKeys : Behaviour
         if (!spaceOnly && Input.GetKeyDown(Key.D4) && SceneObject.Scene.Name == GameScenes.Start)
         {
             StageDoor.Open(StartDoors.BrainEntry);
+            return;
+        }
+
+        // 5 presses its spine level door.
+        if (!spaceOnly && Input.GetKeyDown(Key.D5) && SceneObject.Scene.Name == GameScenes.Start)
+        {
+            StageDoor.Open(StartDoors.SpineEntry);
             return;
         }
 

@@ -32,12 +32,6 @@ public static class VoiceLines
 
     public const string PainPointInstructionId = "vo_pain_point_instruction";
 
-    /// <summary>The nerve level's lines: its welcome, and the pain-free zone near its end.</summary>
-    public static readonly string[] NerveIds = ["vo_nerve_welcome_1", "vo_nerve_welcome_2", "vo_nerve_zone"];
-
-    /// <summary>The brain level's help, spoken when the player waits too long during a memory chain.</summary>
-    public const string BrainHelpId = "vo_brain_help";
-
     /// <summary>A level's pain lines: the nudge once a score is chosen at the start, the ask at the end and the
     /// nudge once that score is chosen.</summary>
     public const string PainPointSelectedId = "vo_pain_point_selected";
@@ -46,10 +40,16 @@ public static class VoiceLines
 
     public const string PainEndFilledId = "vo_pain_end_filled";
 
+    /// <summary>The nerve level's lines: its welcome, and the pain-free zone near its end.</summary>
+    public static readonly string[] NerveIds = ["vo_nerve_welcome_1", "vo_nerve_welcome_2", "vo_nerve_zone"];
+
+    /// <summary>The brain level's help, spoken when the player waits too long during a memory chain.</summary>
+    public const string BrainHelpId = "vo_brain_help";
+
     /// <summary>Every spoken line of the rooms.</summary>
     public static IEnumerable<string> AllIds =>
-        [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId, .. NerveIds,
-            BrainHelpId, PainPointSelectedId, PainEndInstructionId, PainEndFilledId];
+        [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId,
+            PainPointSelectedId, PainEndInstructionId, PainEndFilledId, .. NerveIds, BrainHelpId];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
     public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>

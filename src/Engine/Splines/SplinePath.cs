@@ -6,7 +6,9 @@ namespace Neurotrail.Engine;
 /// A smooth path through the children of its object that carry a <see cref="SplineControlPoint"/>, in child order:
 /// a centripetal Catmull-Rom curve (it passes through every control point and forms no loops or cusps between them),
 /// parameterised by arc length. Segment i runs from control point i to control point i + 1; the ends are shaped
-/// by mirroring the neighbouring point. Every query is in the spline's local space (the space the control points'
+/// by mirroring the neighbouring point. A <see cref="closed"/> spline of three control points or more also runs from
+/// the last control point back to the first, smoothly, so its end is its start (its length includes that last
+/// segment). Every query is in the spline's local space (the space the control points'
 /// local positions are given in) and allocates nothing.
 /// The spline builds itself before the first query and builds again before the next query after a control point
 /// moved, was added, removed or reordered. Main thread only.
@@ -28,6 +30,12 @@ public sealed class SplinePath : Component
     /// </summary>
     public int samplesPerSegment = 32;
 
+    /// <summary>
+    /// Joins the last control point back to the first (with three control points or more): a loop whose end meets
+    /// its start, turning smoothly there. A change takes effect at the next query.
+    /// </summary>
+    public bool closed;
+
     private readonly List<SplineControlPoint> scan = [];
     private Transform[] knownChildren = [];
     private int knownChildCount;
@@ -45,6 +53,7 @@ public sealed class SplinePath : Component
     private float length;
     private int version;
     private bool built;
+    private bool builtClosed;
 
     /// <summary>True once the curve is built with at least one segment (two control points or more).</summary>
     public bool IsInitialised
@@ -75,7 +84,7 @@ public sealed class SplinePath : Component
         }
     }
 
-    /// <summary>One fewer than the control points; none below two.</summary>
+    /// <summary>One fewer than the control points (as many on a closed loop); none below two.</summary>
     public int SegmentCount
     {
         get
@@ -372,7 +381,8 @@ public sealed class SplinePath : Component
     // Builds again when anything the curve is made from changed since the last build.
     private void Validate()
     {
-        if (!built || knownMadeCount != SplineControlPoint.MadeCount || samples != SampleCount || ChildrenChanged())
+        if (!built || knownMadeCount != SplineControlPoint.MadeCount || samples != SampleCount || builtClosed != closed ||
+            ChildrenChanged())
         {
             Rescan();
             return;
@@ -390,6 +400,9 @@ public sealed class SplinePath : Component
     }
 
     private int SampleCount => Math.Clamp(samplesPerSegment, 2, MaxSamples);
+
+    // A closed spline needs three control points to enclose anything; with fewer it is built open.
+    private bool IsLoop => builtClosed && pointCount >= 3;
 
     private bool ChildrenChanged()
     {
@@ -434,7 +447,7 @@ public sealed class SplinePath : Component
         Array.Clear(knownChildren, knownChildCount, knownChildren.Length - knownChildCount);
         knownMadeCount = SplineControlPoint.MadeCount;
 
-        var same = built && samples == SampleCount && scan.Count == pointCount;
+        var same = built && samples == SampleCount && builtClosed == closed && scan.Count == pointCount;
         for (var i = 0; same && i < pointCount; i++)
         {
             same = ReferenceEquals(scan[i], points[i]) && scan[i].Transform.LocalPosition == positions[i];
@@ -464,7 +477,9 @@ public sealed class SplinePath : Component
 
         scan.Clear();
         samples = SampleCount;
-        segmentCount = Math.Max(0, pointCount - 1);
+        builtClosed = closed;
+        var loop = IsLoop;
+        segmentCount = loop ? pointCount : Math.Max(0, pointCount - 1);
         var stride = samples + 1;
         if (segments.Length < segmentCount || lengths.Length < segmentCount * stride)
         {
@@ -477,9 +492,9 @@ public sealed class SplinePath : Component
         for (var i = 0; i < segmentCount; i++)
         {
             var p1 = positions[i];
-            var p2 = positions[i + 1];
-            var p0 = i > 0 ? positions[i - 1] : p1 + p1 - p2;
-            var p3 = i + 2 < pointCount ? positions[i + 2] : p2 + p2 - p1;
+            var p2 = positions[(i + 1) % pointCount];
+            var p0 = loop ? positions[(i + pointCount - 1) % pointCount] : i > 0 ? positions[i - 1] : p1 + p1 - p2;
+            var p3 = loop || i + 2 < pointCount ? positions[(i + 2) % pointCount] : p2 + p2 - p1;
             ref var segment = ref segments[i];
             segment = Segment.Through(p0, p1, p2, p3);
             segment.Start = length;
@@ -585,8 +600,9 @@ public sealed class SplinePath : Component
         }
 
         // A segment between two control points in one place: face along the neighbours instead.
-        var before = positions[Math.Max(0, segment - 1)];
-        var after = positions[Math.Min(pointCount - 1, segment + 2)];
+        var loop = IsLoop;
+        var before = positions[loop ? (segment + pointCount - 1) % pointCount : Math.Max(0, segment - 1)];
+        var after = positions[loop ? (segment + 2) % pointCount : Math.Min(pointCount - 1, segment + 2)];
         var chord = after - before;
         var chordLength = chord.Length();
         return chordLength > 1e-6f ? chord / chordLength : Vector3.UnitZ;

@@ -119,7 +119,7 @@ public sealed class BrainLevelTests
         // Without a play session: the first pattern starts at 3 and the others go on from where it stopped.
         Assert.Equal([3, 4, 5, 6, 7, 8, 9, 10, 10], lengths);
         var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
-        Assert.True(LevelEnd.Rate(game, 3000, Frame, Ahead));
+        Assert.True(game.Host.RunUntil(() => LevelRating.PanelOpen(screen), 3000, Frame));
         Assert.Equal(10, screen.score!.Value);
         Assert.Equal(3, screen.stars!.Value);
     }

@@ -58,7 +58,7 @@ public sealed class NerveRideTests
         Assert.True(game.Host.RunUntil(() =>
         {
             Aim(travellers);
-            return screen.IsOpen;
+            return LevelRating.PanelOpen(screen);
         }, (int)(400 / Frame), Frame), "no score panel at " + Player.GetPositionOnSpline);
         game.Host.RunFrames(3, Frame);
 
@@ -102,7 +102,7 @@ public sealed class NerveRideTests
         Assert.True(game.Host.RunUntil(() => SceneOrganiser.Instance.GetUnique<SplineEvents>()?.InitialisationPromise?.IsDone == true, 200));
         Player.Controller!.AbsolutePosition = Player.Controller.Length - 5f;
         var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
-        Assert.True(LevelEnd.Rate(game, 600, Frame));
+        Assert.True(game.Host.RunUntil(() => LevelRating.PanelOpen(screen), 600, Frame));
 
         screen.nextLevelButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
         Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Nerve, 300));

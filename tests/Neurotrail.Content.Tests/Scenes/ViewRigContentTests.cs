@@ -30,6 +30,9 @@ public sealed class ViewRigContentTests
         game.Host.RunFrames(60);
         Assert.True(offset.LocalPosition.X < -0.2f);
 
+        // Steering sideways keeps the view ahead: the offset looks along the rig's still track, not its own drift.
+        Assert.InRange(MathX.Angle(offset.Rotation, Quaternion.Identity), 0f, 0.5f);
+
         game.Keys.Press(Key.P);
         game.Host.RunFrames(3);
         var steered = offset.LocalPosition.X;

@@ -41,6 +41,7 @@ public class PainHandler : FiberBehaviour
     private bool repeatLine;
     private bool repeating;
     private float repeatTimer;
+    private bool subscribedToScreen;
     private bool subscribedToBody;
     private bool askingForPoint;
 
@@ -107,7 +108,7 @@ public class PainHandler : FiberBehaviour
 
     protected override void OnDestroyed()
     {
-        if (painScreen is not null)
+        if (painScreen is not null && subscribedToScreen)
         {
             painScreen.onPainscoreSelected -= OnScoreSelected;
         }
@@ -167,8 +168,13 @@ public class PainHandler : FiberBehaviour
     {
         audioLinePlayer?.Play(painScoreInstruction, false);
         RepeatLastLine(painScoreInstruction);
-        painScreen!.onPainscoreSelected += OnScoreSelected;
-        return painScreen.Open();
+        if (!subscribedToScreen)
+        {
+            subscribedToScreen = true;
+            painScreen!.onPainscoreSelected += OnScoreSelected;
+        }
+
+        return painScreen!.Open();
     }
 
     private void OnScoreSelected(float score) => RepeatLastLine(painPointSelected);

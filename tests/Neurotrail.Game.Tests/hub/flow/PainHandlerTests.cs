@@ -110,6 +110,31 @@ public sealed class PainHandlerTests
         }
     }
 
+    [Fact]
+    public void A_second_nerve_flow_opens_one_more_stage_for_its_one_marker()
+    {
+        using var scope = new PainScope(Type.NERVE, sessions: true);
+        scope.StartSession();
+        var handler = AddHandler(scope);
+        scope.Ride.ExpectLog(LogLevel.Warning, StillOpen);
+        for (var round = 1; round <= 2; round++)
+        {
+            var done = handler.HandlePainPoints();
+            scope.Step(2);
+            scope.Bar.Hit(Vector3.Lerp(scope.Gauge.leftEnd!.Position, scope.Gauge.rightEnd!.Position, 0.5f));
+            scope.Continue.Hit(Vector3.Zero);
+            scope.Step(2);
+            scope.BodyTarget.Hit(new Vector3(0, 1, -1));
+            Assert.True(done.IsDone);
+            Assert.Equal(round, scope.Sessions.CurrentSession!.stages.Count);
+        }
+
+        // A marker placed after the flow ended opens nothing.
+        scope.Body.SetAddMode();
+        scope.BodyTarget.Hit(new Vector3(0, 1.2f, -1));
+        Assert.Equal(2, scope.Sessions.CurrentSession!.stages.Count);
+    }
+
     [Theory]
     [InlineData(true, 0f, false, true)]
     [InlineData(false, 30f, false, true)]

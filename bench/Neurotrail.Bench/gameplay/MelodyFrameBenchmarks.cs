@@ -1,0 +1,114 @@
+using System.Numerics;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using GameFramework;
+using GameFramework.Scheduling;
+using Neurotrail.Content;
+using Neurotrail.Engine;
+using Neurotrail.Engine.Addressing;
+
+namespace Neurotrail.Bench;
+
+/// <summary>
+/// Whole host frames of the game: the first room standing (the baseline), and the spine level during a segment of
+/// its gate's melody, the gaze held on the target: the spawner lays out the segment's notes ahead of it, the target
+/// rates the gaze and judges the notes, and the performance blends the good track over the bad one. Each iteration
+/// is a fresh game started in the first room; the melody's iterations go on through door 5 until the first segment
+/// runs, and the 600 measured frames (ten seconds) lay and judge most of its notes. The followers and the note
+/// query allocate nothing; what a segment frame allocates on average is the notes laid, each made once.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 3, warmupCount: 2, iterationCount: 10, invocationCount: Frames)]
+public class MelodyFrameBenchmarks
+{
+    private const int Frames = 600;
+    private const double Frame = 1.0 / 60.0;
+
+    private EngineHost? host;
+
+    [IterationSetup(Target = nameof(FirstRoom))]
+    public void SetUpFirstRoom() => SetUp(melody: false);
+
+    [IterationSetup(Target = nameof(MelodySegment))]
+    public void SetUpMelody() => SetUp(melody: true);
+
+    [IterationCleanup]
+    public void TearDown()
+    {
+        host?.Dispose();
+        host = null;
+        Scheduler.Kill();
+    }
+
+    [Benchmark(Baseline = true, Description = "Host frame, the first room")]
+    public void FirstRoom() => host!.Step(Frame);
+
+    [Benchmark(Description = "Host frame, the spine level's melody followed")]
+    public void MelodySegment() => host!.Step(Frame);
+
+    private void SetUp(bool melody)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "neurotrail-bench", Guid.NewGuid().ToString("N"));
+        var record = Path.Combine(data, "data", "OfflineData", "OfflineData_0000");
+        Directory.CreateDirectory(record);
+        File.WriteAllText(Path.Combine(record, "data.json"), "\uFEFF{\"hasDoneIntroduction\":true}", new UTF8Encoding(false));
+        host = new EngineHost(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), DataDir = data });
+        AssetAddressing.Source = MemoryAssetSource.FromFolder(AppContext.BaseDirectory);
+        host.Start();
+        Until(() => Active(GameScenes.Start), 60 * 30, "the first room loads");
+        host.RunFrames(120, Frame);
+        if (!melody)
+        {
+            return;
+        }
+
+        StageDoor.Open(StartDoors.SpineEntry);
+        Until(() => Active(GameScenes.Spine), 60 * 30, "the spine level loads");
+        var controller = Until(() => SceneOrganiser.Instance.GetUnique<MelodyController>(), 60 * 10, "the melody controller starts");
+        var gaze = new SceneObject("Bench Gaze").AddComponent<Gaze>();
+        gaze.head = Camera.Main!.Transform;
+        gaze.aim = controller.target!.Transform;
+        Until(() => controller.target.Controller?.IsPlaying == true ? controller : null, 60 * 40, "the melody's first segment starts");
+        host.RunFrames(30, Frame);
+        if (controller.target.Performance < 0.9f)
+        {
+            throw new InvalidOperationException($"The gaze is off the target: performance {controller.target.Performance}");
+        }
+    }
+
+    private static bool Active(string scene) => SceneManager.GetActiveScene().Name == scene && SceneManager.SceneCount == 1;
+
+    private void Until(Func<bool> condition, int frames, string what) =>
+        Until(() => condition() ? this : null, frames, what);
+
+    private T Until<T>(Func<T?> found, int frames, string what)
+        where T : class
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (found() is { } value)
+            {
+                return value;
+            }
+
+            host!.Step(Frame);
+        }
+
+        throw new InvalidOperationException("Not in time: " + what);
+    }
+
+    /// <summary>Keeps the head turned to <see cref="aim"/> after the followers moved.</summary>
+    private sealed class Gaze : Behaviour
+    {
+        public Transform? head;
+        public Transform? aim;
+
+        protected override void LateTick()
+        {
+            if (head is not null && aim is not null)
+            {
+                head.Rotation = MathX.LookRotation(Vector3.Normalize(aim.Position - head.Position));
+            }
+        }
+    }
+}
