@@ -16,6 +16,7 @@ public sealed class LevelHubTests
     [InlineData(Key.T, GameScenes.Tutorial, Mode.BodyPart)]
     [InlineData(Key.N, GameScenes.Nerve, Mode.PainPoint)]
     [InlineData(Key.D4, GameScenes.Brain, Mode.BodyPart)]
+    [InlineData(Key.D5, GameScenes.Spine, Mode.BodyPart)]
     public void A_level_starts_in_its_hub_and_passes_through_the_body_at_the_gate(Key key, string scene, Mode mode)
     {
         using var game = new GameRun();
