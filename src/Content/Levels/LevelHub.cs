@@ -29,6 +29,10 @@ public static class LevelHub
     /// <summary>Where the vehicle sits under the rig's offset: its floor below the eyes.</summary>
     public static readonly Vector3 VehicleUnderEyes = new(0f, -1.6f, -0.2f);
 
+    /// <summary>Where the pain-score screen stands during the hub, from the eyes at the start: ahead beyond the doors
+    /// and a little low.</summary>
+    public static readonly Vector3 PainScreenAhead = new(0f, -0.55f, 4.2f);
+
     /// <summary>The sky's draw order among see-through things: first.</summary>
     public const int SkyOrder = -1000;
 
@@ -80,6 +84,16 @@ public static class LevelHub
         hub.bodySelection = body;
         hub.bodyParts = body.GetComponent<MeshRenderer>();
         hub.bodyPart = body.Transform.Find(PartFor(plan.Gameplay))?.SceneObject.GetComponent<MeshRenderer>();
+
+        // The level-start rating is asked ahead of the vehicle; the screen goes back to the ride's end after.
+        if (level.PainScreen is { } screen)
+        {
+            var place = obj.AddComponent<HubPainScreenPlace>();
+            place.hub = hub;
+            place.screen = screen.Transform;
+            place.hubPosition = level.At(0f) + PainScreenAhead;
+            place.hubRotation = MathX.LookRotation(new Vector3(PainScreenAhead.X, 0f, PainScreenAhead.Z), Vector3.UnitY);
+        }
 
         return hub;
     }
