@@ -73,6 +73,9 @@ public static class LevelHub
         hub.type = ModeFor(plan);
         hub.painHandler = level.PainHandler;
 
+        // The score so far shows once the level itself starts.
+        hub.scoreIndicator = level.HudCanvas.Transform.Find("Score Value")?.SceneObject;
+
         var gateDistance = gatePoint.Transform.Position.Z;
         var (sky, plane) = Sky(obj.Transform, plan);
         hub.skyBox = sky;

@@ -26,8 +26,9 @@ public sealed class LevelHubTests
         var player = SceneOrganiser.Instance.GetUnique<Player.PlayerSpline>()!;
         var doors = SceneOrganiser.Instance.GetUnique<VehicleDoorController>()!;
         var load = SceneOrganiser.Instance.GetUnique<LoadScreen>()!;
-        // The ride stands still until the hub lets it go.
+        // The ride stands still, and the score so far is hidden, until the hub lets the ride go.
         var moved = 0f;
+        var scoreHidden = false;
         Assert.True(game.Host.RunUntil(() =>
         {
             if (hub.CanReposition)
@@ -36,9 +37,12 @@ public sealed class LevelHubTests
             }
 
             moved = MathF.Max(moved, player.GetPositionOnSpline);
+            scoreHidden |= !hub.scoreIndicator!.ActiveSelf;
             return false;
         }, 300, Frame));
         Assert.Equal(0f, moved, 1);
+        Assert.True(scoreHidden);
+        Assert.True(hub.scoreIndicator!.ActiveSelf);
         Assert.False(doors.Closed);
         Assert.False(load.IsOpen());
         Assert.True(hub.bodySelection!.SceneObject.ActiveSelf);
