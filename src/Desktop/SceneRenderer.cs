@@ -179,7 +179,7 @@ public sealed class SceneRenderer : IDisposable
                 for (var part = 0; part < parts; part++)
                 {
                     var material = mr.GetDrawMaterial(part);
-                    if (material is not null && (material.Transparent || material.Color.A < 1f))
+                    if (material is not null && (material.Transparent || material.DrawColor.A < 1f))
                     {
                         var centre = (mr.mesh.BoundsMin + mr.mesh.BoundsMax) * 0.5f;
                         var world = Vector3.Transform(centre, r.Transform.LocalToWorld);
@@ -268,7 +268,7 @@ public sealed class SceneRenderer : IDisposable
         }
         else
         {
-            shader.SetSurface(material.Color, material.GetColor(Neurotrail.Engine.Material.EmissionColor), material.Unlit);
+            shader.SetSurface(material.DrawColor, material.GetColor(Neurotrail.Engine.Material.EmissionColor), material.Unlit);
         }
 
         var world = renderer.Transform.LocalToWorld;

@@ -29,6 +29,10 @@ public sealed class LevelPlan
     /// <summary>Whether the level asks for pain: at its start, and at its end before the score panel.</summary>
     public bool RatesPain { get; init; } = true;
 
+    /// <summary>What the vehicle passes through in the level's hub; none: the pain point in nerve levels, the
+    /// level's body part in the others.</summary>
+    public StartOfLevelHub.SplineDirection? HubMode { get; init; }
+
     public int ControlPoints { get; init; } = 14;
 
     public float Spacing { get; init; } = 60f;

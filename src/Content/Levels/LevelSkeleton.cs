@@ -54,6 +54,8 @@ public static class LevelSkeleton
             LevelPain.Build(level);
         }
 
+        LevelHub.Build(level, plan);
+
         return level;
     }
 

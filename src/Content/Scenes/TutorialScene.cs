@@ -74,6 +74,7 @@ public static class TutorialScene
             Menu = GameStages.Start,
             Next = GameStages.Nerve,
             ControlPoints = ControlPoints,
+            HubMode = StartOfLevelHub.SplineDirection.BodyPart,
             Sky = new Color(0.05f, 0.04f, 0.1f),
         });
 

@@ -11,6 +11,9 @@ public sealed class Material
     public const string MainColor = "_Color";
     public const string EmissionColor = "_EmissionColor";
 
+    /// <summary>A colour the main colour is multiplied by when drawn, as sky materials have.</summary>
+    public const string TintColor = "_Tint";
+
     /// <summary>Float properties of the blend set-up, as <see cref="BlendFactor"/> values and 0 or 1.</summary>
     public const string SourceBlend = "_SourceBlend";
     public const string DestinationBlend = "_DestinationBlend";
@@ -93,6 +96,21 @@ public sealed class Material
     {
         get => GetColor(MainColor);
         set => SetColor(MainColor, value);
+    }
+
+    /// <summary>The colour the surface is drawn in: the main colour, times the tint when there is one.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var main = Color;
+            if (!colors.TryGetValue(TintColor, out var tint))
+            {
+                return main;
+            }
+
+            return new Color(main.R * tint.R, main.G * tint.G, main.B * tint.B, main.A * tint.A);
+        }
     }
 
     public float Alpha

@@ -5,6 +5,9 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? mesh;
 
+    protected override (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max)? LocalBounds =>
+        mesh is null ? null : (mesh.BoundsMin, mesh.BoundsMax);
+
     /// <summary>Adds a renderer for a primitive with a new material of the given colour.</summary>
     public static MeshRenderer Create(SceneObject obj, PrimitiveType type, Color color, bool transparent = false)
     {

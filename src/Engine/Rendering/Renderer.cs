@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Neurotrail.Engine;
 
 /// <summary>
@@ -96,6 +98,15 @@ public abstract class Renderer : Behaviour
         get => SortingLayer.IDToName(sortingLayerID);
         set => sortingLayerID = SortingLayer.NameToID(value);
     }
+
+    /// <summary>
+    /// The world box around what the renderer draws, for its object's place, turn and scale now. A renderer with no
+    /// shape of its own answers an empty box at its object's position.
+    /// </summary>
+    public Bounds bounds => LocalBounds is var (min, max) ? Bounds.Transformed(min, max, Transform.LocalToWorld) : new Bounds(Transform.Position, Vector3.Zero);
+
+    /// <summary>The box around the drawn shape in the object's own space; none when the renderer has no shape.</summary>
+    protected virtual (Vector3 Min, Vector3 Max)? LocalBounds => null;
 
     /// <summary>The material slot 0 is drawn with: the own copy when there is one, else the shared one.</summary>
     public Material? DrawMaterial => sharedMaterial;
