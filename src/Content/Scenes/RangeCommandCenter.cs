@@ -67,7 +67,7 @@ public static class RangeCommandCenter
 
         var lamp = SceneKit.PointLight("Command Lamp", CentrePosition + new Vector3(0, 3.2f, 0), PainColours.Red, 7f);
         var halo = SceneKit.Shape(null, PrimitiveType.Cylinder, CentrePosition + new Vector3(0, 0.01f, 0), new Vector3(3.4f, 0.01f, 3.4f),
-            new Color(0.2f, 0.22f, 0.28f), "Halo").GetComponent<MeshRenderer>()!;
+            new Color(0.2f, 0.22f, 0.28f), "Command Halo").GetComponent<MeshRenderer>()!;
         var sparks = Sparks(CentrePosition + new Vector3(0, 2.6f, 0));
 
         var director = new SceneObject("Command Director").AddComponent<PlayableDirector>();
