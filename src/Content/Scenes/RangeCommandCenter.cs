@@ -31,7 +31,7 @@ public static class RangeCommandCenter
         var away = Flat(CentrePosition - head);
         var facing = MathX.LookRotation(away, Vector3.UnitY);
         var toward = MathX.LookRotation(-away, Vector3.UnitY);
-        var kit = CommandCenterPrefab.Build(null, CentrePosition, facing, new CommandCenterLayout(Scale: 0.6f, MinSpeed: 0.7f, MaxSpeed: 2.6f, RouteLength: 7f));
+        var kit = CommandCenterPrefab.Build(null, CentrePosition, facing, new CommandCenterLayout(Scale: 0.8f, MinSpeed: 0.7f, MaxSpeed: 2.6f, RouteLength: 7f));
         kit.Gameplay.requiredScore = 60;
 
         var ride = Ride(CentrePosition + new Vector3(0, -4f, 0));
