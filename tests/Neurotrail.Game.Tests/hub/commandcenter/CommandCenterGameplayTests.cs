@@ -195,3 +195,81 @@ public sealed class CommandCenterGameplayTests
         Assert.Contains(won, p => p.SpeedMultiplier > 1f);
     }
 }
+
+public sealed class CommandCenterEdgeTests
+{
+    private static string Text(Color c) => CommandCenterEdgeTestsBuild.Text(c);
+
+    [Fact]
+    public void A_game_without_routes_warns_once_and_spawns_nothing_and_no_required_score_counts_as_won()
+    {
+        using var scope = new CommandCenterScope(s =>
+        {
+            s.Gameplay.splines = [];
+            s.Gameplay.playerStartSegment = null;
+        });
+        scope.Ride.ExpectLog(LogLevel.Warning, "[CommandCenterGameplay] No pain routes, nothing spawns");
+        scope.Run(2);
+
+        Assert.Empty(scope.Gameplay.ActivePains);
+        Assert.Equal(0f, scope.Gameplay.Progress);
+        scope.Gameplay.requiredScore = 0;
+        Assert.Equal(1f, scope.Gameplay.Progress);
+    }
+
+    [Fact]
+    public void The_centre_takes_its_own_glow_in_the_first_matching_slot_rises_with_progress_and_flashes_on_arrival()
+    {
+        var preset = new Material("Glow", Color.White);
+        var other = new Material("Other", Color.White);
+        CommandCenterVisual? visual = null;
+        MeshRenderer? twice = null;
+        MeshRenderer? without = null;
+        using var scope = new CommandCenterScope(s =>
+        {
+            CommandCenterEdgeTestsBuild.Centre(preset, other, out visual, out twice, out without);
+            s.Gameplay.painStartSegment = null;
+            s.Gameplay.playerStartSegment = null;
+            s.Gameplay.requiredScore = 20;
+        });
+        Assert.True(scope.Ride.Host.RunUntil(() => visual!.InitialisationPromise?.IsDone == true, 20, 0.1));
+        var glow = visual!.GlowMaterial!;
+        Assert.Equal([other, glow, preset], [twice!.GetSharedMaterial(0), twice.GetSharedMaterial(1), twice.GetSharedMaterial(2)]);
+        Assert.Same(other, without!.GetSharedMaterial(0));
+        Assert.Equal(0f, visual.topPart!.LocalPosition.Y);
+
+        var route = scope.Routes[0];
+        route.OnPainReachedEnd(route.SpawnPain(true)!);
+        scope.Ride.Step(0.1);
+        Assert.Equal(Text(Color.Lerp(Color.Lerp(Color.Red, Color.Green, 0.5f), Color.Green, 0.8f)), Text(glow.GetColor(Material.EmissionColor)));
+        scope.Run(1);
+        Assert.Equal(Text(Color.Lerp(Color.Red, Color.Green, 0.5f)), Text(glow.GetColor(Material.EmissionColor)));
+        Assert.Equal(1.5f, visual.topPart.LocalPosition.Y, 3);
+        route.OnPainReachedEnd(route.SpawnPain(true)!);
+        scope.Run(2);
+        Assert.Equal(3f, visual.topPart.LocalPosition.Y, 3);
+    }
+}
+
+internal static class CommandCenterEdgeTestsBuild
+{
+    public static string Text(Color c) => FormattableString.Invariant($"{c.R:0.000} {c.G:0.000} {c.B:0.000} {c.A:0.000}");
+
+    // A centre whose top part may rise to 3 at 1 unit per second, glowing on a renderer that holds the preset twice.
+    public static void Centre(Material preset, Material other, out CommandCenterVisual visual, out MeshRenderer twice, out MeshRenderer without)
+    {
+        var centre = new SceneObject("Centre");
+        var top = new SceneObject("Top");
+        top.Transform.SetParent(centre.Transform, false);
+        twice = top.AddComponent<MeshRenderer>();
+        twice.SharedMaterials = [other, preset, preset];
+        without = new SceneObject("Plain").AddComponent<MeshRenderer>();
+        without.SharedMaterials = [other];
+        visual = centre.AddComponent<CommandCenterVisual>();
+        visual.topPart = top.Transform;
+        visual.maxY = 3f;
+        visual.movementSpeed = 3f;
+        visual.renderers = [twice, without];
+        visual.materialPreset = preset;
+    }
+}

@@ -76,6 +76,15 @@ public sealed class PainTimelineTrackTests : IDisposable
         Assert.Equal(expected, Read(kind));
     }
 
+    [Fact]
+    public void A_clip_of_no_length_shows_its_end_value()
+    {
+        var (behaviour, bound) = Make("light intensity");
+        behaviour.ProcessFrame(new ClipPlayback(0, 0), bound);
+
+        Assert.Equal("0.5", Read("light intensity"));
+    }
+
     [Theory]
     [InlineData(PainScoreLerpAsset.MaterialType.Instance, "0.2 0.4 0.6 1", "1 0 0 0.5")]
     [InlineData(PainScoreLerpAsset.MaterialType.Shared, "1 0 0 0.5", "1 0 0 0.5")]
