@@ -15,8 +15,9 @@ namespace Neurotrail.Bench;
 /// Whole host frames of the Command Center game in its scoring phase, against the same scene with the ride alone:
 /// three routes with 30 and more pooled pains on their way (their speed curve, trail and looks), the centre rising and
 /// glowing, and a timeline with all five track kinds playing (a light's colour and intensity, a panel's alpha, and
-/// sparks and a halo tinted from the pain colour). Each iteration is a fresh host brought to the scoring phase with
-/// the pains in flight, then 600 frames (ten seconds) on. The score never reaches its goal, so the game never ends.
+/// sparks and a halo tinted from the pain colour). Each iteration is a fresh host ridden twenty seconds into the
+/// scoring phase, by when arrivals keep pace with the spawns (about 32 pains on their way) and the pools hold them
+/// all, then 600 frames (ten seconds) on. The score never reaches its goal, so the game never ends.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 3, warmupCount: 2, iterationCount: 10, invocationCount: Frames)]
@@ -33,6 +34,9 @@ public class CommandCenterFrameBenchmarks
     [IterationSetup(Target = nameof(ScoringFrame))]
     public void SetUpGame() => SetUp(game: true);
 
+    [IterationSetup(Target = nameof(ScoringFrameWithoutEffects))]
+    public void SetUpQuietGame() => SetUp(game: true, effects: false);
+
     [IterationCleanup]
     public void TearDown()
     {
@@ -47,17 +51,22 @@ public class CommandCenterFrameBenchmarks
     [Benchmark(Description = "Host frame, 30+ pains in flight and a five-track pain timeline")]
     public void ScoringFrame() => host!.Step(Frame);
 
-    private void SetUp(bool game)
+    // The same without arrival effects: what is left are the frames that make no copy of a template.
+    [Benchmark(Description = "Host frame, the same without arrival effects")]
+    public void ScoringFrameWithoutEffects() => host!.Step(Frame);
+
+    private void SetUp(bool game, bool effects = true)
     {
         CommandCenterGameplay? gameplay = null;
         host = new EngineHost(new EngineHostOptions
         {
-            Scenes = new SceneCatalogue().Register("Hub", 0, _ => gameplay = Build(game)),
+            Scenes = new SceneCatalogue().Register("Hub", 0, _ => gameplay = Build(game, effects)),
             DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-bench", Guid.NewGuid().ToString("N")),
         });
         host.Start();
         EngineRandom.Seed(5);
-        for (var i = 0; i < 60 * 20 && game && gameplay!.ActivePains.Count < 32; i++)
+        // Until arrivals keep pace with the spawns and the pools hold every pain the game needs.
+        for (var i = 0; i < 60 * (game ? 20 : 2); i++)
         {
             host.Step(Frame);
         }
@@ -68,7 +77,7 @@ public class CommandCenterFrameBenchmarks
         }
     }
 
-    private static CommandCenterGameplay? Build(bool game)
+    private static CommandCenterGameplay? Build(bool game, bool effects)
     {
         new SceneObject("Schedulers").AddComponent<SchedulerBehaviour>();
         var time = new SceneObject("Time System");
@@ -108,7 +117,7 @@ public class CommandCenterFrameBenchmarks
             return null;
         }
 
-        var kit = CommandCenterPrefab.Build(null, new Vector3(0, 0, 80), Quaternion.Identity, new CommandCenterLayout(MinSpeed: 1.5f, MaxSpeed: 3f));
+        var kit = CommandCenterPrefab.Build(null, new Vector3(0, 0, 80), Quaternion.Identity, new CommandCenterLayout(MinSpeed: 2f, MaxSpeed: 3f, RouteLength: 20f));
         var gameplay = kit.Gameplay;
         gameplay.painStartSegment = path.GetControlPoint(1);
         gameplay.playerStartSegment = path.GetControlPoint(2);
@@ -117,6 +126,11 @@ public class CommandCenterFrameBenchmarks
         gameplay.maxPainIntervalPrelude = 0.3f;
         gameplay.minPainInterval = 0.2f;
         gameplay.maxPainInterval = 0.3f;
+        if (!effects)
+        {
+            gameplay.convertedEffect = null;
+            gameplay.defaultEffect = null;
+        }
         kit.Root.SetActive(true);
         Timeline();
         return gameplay;

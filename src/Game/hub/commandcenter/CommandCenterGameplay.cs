@@ -193,7 +193,12 @@ public class CommandCenterGameplay : FiberBehaviour
                 activePains.Add(pain);
             }
 
-            yield return new YieldToTimer(EngineRandom.Range(minInterval, maxInterval));
+            // Real time, polled each frame: nothing is made per spawn, and a pause does not hold it.
+            var until = EngineTime.RealtimeSinceStartup + EngineRandom.Range(minInterval, maxInterval);
+            while (EngineTime.RealtimeSinceStartup < until)
+            {
+                yield return null;
+            }
         }
     }
 

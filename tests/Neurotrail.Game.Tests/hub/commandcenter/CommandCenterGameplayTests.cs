@@ -88,8 +88,8 @@ public sealed class CommandCenterGameplayTests
     }
 
     [Theory]
-    [InlineData(15f, 3)]  // the skip lands past the spawning point: one spawner (a real-time second lasts to the next frame)
-    [InlineData(5f, 6)]   // before it: the ride reaches the point half a second later and a second spawner joins in
+    [InlineData(15f, 4)]  // the skip lands past the spawning point: one spawner
+    [InlineData(5f, 7)]   // before it: the ride reaches the point half a second later and a second spawner joins in
     public void With_education_off_spawning_starts_at_once_and_the_vehicle_jumps_ahead(float skip, int spawned)
     {
         using var scope = new CommandCenterScope(s =>
@@ -102,7 +102,7 @@ public sealed class CommandCenterGameplayTests
             s.Gameplay.maxPainIntervalPrelude = 1f;
         });
         var start = scope.Gameplay.ActivePains.Count;
-        scope.Run(3.1);
+        scope.Run(3.3);
 
         Assert.Equal(1, start);
         Assert.Equal(spawned, scope.Gameplay.ActivePains.Count + scope.Arrivals.Count);
@@ -147,26 +147,32 @@ public sealed class CommandCenterGameplayTests
         Assert.True(follower.RelativePosition > held);
     }
 
-    [Fact]
-    public void The_win_converts_the_pains_on_their_way_speeds_them_home_and_lets_the_vehicle_go_on()
+    [Theory]
+    [InlineData(0.1f)]  // the conversions outrun the arrivals: every pain on its way arrives green
+    [InlineData(2f)]    // slow conversions: pains that arrive red before their turn are skipped, not converted in the pool
+    public void The_win_converts_the_pains_on_their_way_speeds_them_home_and_lets_the_vehicle_go_on(float convertInterval)
     {
-        // Every pain spawns red; two shot ones win the game (20 points).
+        // Every pain spawns red; two shot ones win the game (20 points), and red arrivals cost nothing, so the win holds.
         using var scope = new CommandCenterScope(s =>
         {
             s.Gameplay.convertedPercentage = 0f;
+            s.Gameplay.painPenalty = 0;
             s.Gameplay.requiredScore = 20;
             s.Gameplay.minPainInterval = 0.5f;
             s.Gameplay.maxPainInterval = 0.5f;
+            s.Gameplay.endingConvertInterval = convertInterval;
         });
         var started = 0;
         var finished = 0;
         scope.Gameplay.GameplayStarted += () => started++;
         scope.Gameplay.Finished += () => finished++;
         var won = new List<CommandCenterPain>();
+        var winAt = -1;
         scope.Gameplay.PainArrived += _ =>
         {
-            if (scope.Gameplay.Progress >= 1f && won.Count == 0)
+            if (scope.Gameplay.Progress >= 1f && winAt < 0)
             {
+                winAt = scope.Arrivals.Count;
                 won.AddRange(scope.Gameplay.ActivePains);
             }
         };
@@ -175,24 +181,23 @@ public sealed class CommandCenterGameplayTests
         Assert.False(scope.Ride.Follower.IsPlaying);
 
         scope.Run(2);
-        var shot = scope.Gameplay.ActivePains.Take(2).ToList();
-        foreach (var pain in shot)
+        foreach (var pain in scope.Gameplay.ActivePains.Take(2).ToList())
         {
             pain.target!.Hit(pain.Transform.Position);
         }
 
-        var redBefore = scope.Arrivals.Count(a => !a.Converted);
         var convertedBefore = scope.EffectCount("Converted");
-        Assert.True(scope.Ride.Host.RunUntil(() => finished == 1, 200, RideScope.Frame));
+        Assert.True(scope.Ride.Host.RunUntil(() => finished == 1, 400, RideScope.Frame));
 
-        var afterWin = scope.Arrivals.Skip(scope.Arrivals.FindIndex(a => a.Score >= 20)).ToList();
-        Assert.NotEmpty(won);
-        Assert.All(afterWin, a => Assert.True(a.Converted));
-        Assert.Equal(redBefore, scope.Arrivals.Count(a => !a.Converted));
-        Assert.Equal(1 + won.Count, scope.EffectCount("Converted") - convertedBefore);
+        var redAfterWin = scope.Arrivals.Skip(winAt).Count(a => !a.Converted);
+        Assert.True(won.Count > 5);
+        Assert.Equal(won.Count, scope.Arrivals.Count - winAt);
+        Assert.Equal(convertInterval < 1f, redAfterWin == 0);
+        Assert.Equal(redAfterWin, won.Count(p => !p.IsConverted));
+        Assert.Equal(1 + won.Count - redAfterWin, scope.EffectCount("Converted") - convertedBefore);
         Assert.Empty(scope.Gameplay.ActivePains);
         Assert.True(scope.Ride.Follower.IsPlaying);
-        Assert.Contains(won, p => p.SpeedMultiplier > 1f);
+        Assert.Equal(convertInterval < 1f, won.Exists(p => p.SpeedMultiplier > 1f));
     }
 }
 
