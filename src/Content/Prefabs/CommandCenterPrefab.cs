@@ -155,6 +155,8 @@ public static class CommandCenterPrefab
         SceneKit.Shape(bad.Transform, PrimitiveType.Cube, new Vector3(0, 0, -0.5f), new Vector3(0.4f), new Color(0.4f, 0.05f, 0.05f), "Spike");
         var good = SceneKit.Shape(root.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.36f * s), PainGreen, "Good Root");
         good.SetActive(false);
+        bad.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Pain Bad", PainRed) { Unlit = true };
+        good.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Pain Good", PainGreen) { Unlit = true };
 
         var trailObject = new SceneObject("Trail");
         trailObject.Transform.SetParent(root.Transform, false);
