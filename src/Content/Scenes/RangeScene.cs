@@ -65,6 +65,7 @@ public static class RangeScene
         Vehicle();
         RangeControls.Build(scene, camera);
         RangePainStation.Build();
+        RangeCommandCenter.Build();
 
         // Over the Resume target beside the row, clear of the pause window ahead.
         var paused = SceneKit.PhraseLabel(null, "Paused", "range_paused", Ahead(34f, 5.5f, 0.75f), 0.2f, new Color(1f, 0.85f, 0.4f));

@@ -67,6 +67,9 @@ public abstract class Renderer : Behaviour
         }
     }
 
+    /// <summary>The material in <paramref name="slot"/> as the slot list holds it (none outside the list), without copying the list.</summary>
+    public Material? GetSharedMaterial(int slot) => slot >= 0 && slot < slots.Length ? slots[slot] : null;
+
     /// <summary>
     /// This renderer's own material copies, one per slot, made from the shared ones on first use and kept: the same
     /// list every time, so changing an entry's colour changes this renderer alone. Setting replaces the slots (as many

@@ -9,13 +9,15 @@ public sealed class PlayableDirectorTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static PlayableDirector Director(params (string Name, double Start, double Duration)[] clips)
+    private static PlayableDirector Director(params (string Name, double Start, double Duration)[] clips) => Director(false, clips);
+
+    private static PlayableDirector Director(bool exits, params (string Name, double Start, double Duration)[] clips)
     {
         var timeline = new TimelineAsset();
         var track = timeline.AddTrack<TrackAsset>();
         foreach (var (name, start, duration) in clips)
         {
-            track.AddClip(start, duration, new RecordingAsset(name));
+            track.AddClip(start, duration, new RecordingAsset(name, exits));
         }
 
         var director = new SceneObject("Director").AddComponent<PlayableDirector>();
@@ -106,6 +108,88 @@ public sealed class PlayableDirectorTests : IDisposable
         Assert.Contains("0.5:a.frame(0.5/1)", TestHost.Text);
     }
 
+    public static TheoryData<string, string> Scripts => new()
+    {
+        // Frames of 0.25 s over "a" (0 to 1) and "s" (0.3 to 0.4, inside one step): each enters, and exits at its duration.
+        { "run 6", "0:a.enter(0/1) 0.5:s.enter(0.1/0.1) 0.5:s.exit(0.1/0.1) 1:a.exit(1/1) | stopped" },
+
+        // A set back to 0.1 inside "a" exits it and enters it again at the next evaluation, in the same frame; "s",
+        // already over, plays again when the time reaches it.
+        {
+            "run 3; time 0.1; run 1",
+            "0:a.enter(0/1) 0.5:s.enter(0.1/0.1) 0.5:s.exit(0.1/0.1) 0.1:a.exit(0.1/1) 0.1:a.enter(0.1/1) 0.35:s.enter(0.05/0.1) | 0.35 playing"
+        },
+
+        // Speed 0 holds the time and keeps playing; speed comes back to 1 with the next play.
+        { "run 2; speed 0; run 4", "0:a.enter(0/1) | 0.25 playing" },
+
+        // Stop exits the active clip and raises Stopped once.
+        { "run 2; stop; run 2", "0:a.enter(0/1) 0:a.exit(0.25/1) | stopped" },
+
+        // Hold keeps the last frame: "a" exits at its end, the time stays at the end and the graph stays valid.
+        { "hold; run 8", "0:a.enter(0/1) 0.5:s.enter(0.1/0.1) 0.5:s.exit(0.1/0.1) 1:a.exit(1/1) | 1 playing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void Clips_enter_and_exit_as_time_runs_is_set_held_and_stopped(string script, string expected)
+    {
+        var director = Director(true, ("a", 0, 1), ("s", 0.3, 0.1));
+        var stops = 0;
+        director.Stopped += _ => stops++;
+        Assert.False(director.IsGraphValid);
+        director.Play();
+        Assert.True(director.IsGraphValid);
+        foreach (var command in script.Split("; "))
+        {
+            var parts = command.Split(' ');
+            switch (parts[0])
+            {
+                case "run":
+                    host.RunFrames(int.Parse(parts[1], CultureInfo.InvariantCulture), 0.25);
+                    break;
+                case "time":
+                    director.Time = double.Parse(parts[1], CultureInfo.InvariantCulture);
+                    host.Step(0.25);
+                    break;
+                case "speed":
+                    director.Speed = double.Parse(parts[1], CultureInfo.InvariantCulture);
+                    break;
+                case "stop":
+                    director.Stop();
+                    break;
+                case "hold":
+                    director.extrapolationMode = DirectorWrapMode.Hold;
+                    break;
+            }
+        }
+
+        var state = stops == 1 && !director.IsGraphValid
+            ? "stopped"
+            : stops == 0 && director.IsPlaying ? $"{Math.Round(director.Time, 6).ToString(CultureInfo.InvariantCulture)} playing" : $"stops {stops}";
+        Assert.Equal(expected, TestHost.Text.Trim() + " | " + state);
+    }
+
+    [Fact]
+    public void Bound_tracks_hand_their_object_to_each_frame_and_a_replaced_timeline_exits_its_clips()
+    {
+        var director = Director(true, ("a", 0, 1));
+        var first = director.playableAsset!;
+        director.SetGenericBinding(first.tracks[0], "lamp");
+        director.SetReferenceValue("halo", "ring");
+        director.Play();
+        host.RunFrames(2, 0.25);
+        var second = new TimelineAsset();
+        second.AddTrack<TrackAsset>().AddClip(0, 1, new RecordingAsset("b", exits: true));
+        director.Play(second);
+        host.Step(0.25);
+
+        Assert.Equal("0:a.enter(0/1) 0:a.on lamp(0/1) 0.25:a.on lamp(0.25/1) 0:a.exit(0.25/1) 0:b.enter(0/1)", TestHost.Text.Trim());
+        Assert.Equal("ring", director.GetReferenceValue("halo"));
+        Assert.Null(director.GetReferenceValue("missing"));
+        Assert.Equal(1, director.Speed);
+    }
+
     private sealed class TickStarter : Behaviour
     {
         public PlayableDirector? director;
@@ -119,29 +203,45 @@ public sealed class PlayableDirectorTests : IDisposable
         }
     }
 
-    private sealed class RecordingAsset(string name) : PlayableAsset
+    private sealed class RecordingAsset(string name, bool exits = false) : PlayableAsset
     {
         public int Made { get; private set; }
 
         public override PlayableBehaviour CreatePlayable(PlayableDirector owner)
         {
             Made++;
-            return new Recorder(name, owner);
+            return new Recorder(name, owner, exits);
         }
     }
 
-    private sealed class Recorder(string name, PlayableDirector director) : PlayableBehaviour
+    // With exits, only the clip's entries, exits and the processed frames' bindings are written.
+    private sealed class Recorder(string name, PlayableDirector director, bool exits) : PlayableBehaviour
     {
-        public override void OnGraphStart() => Write("start");
+        public override void OnGraphStart() => Write(exits ? null : "start");
 
-        public override void OnGraphStop() => Write("stop");
+        public override void OnGraphStop() => Write(exits ? null : "stop");
 
-        public override void OnBehaviourPlay(ClipPlayback playback) => Write("play", playback);
+        public override void OnBehaviourPlay(ClipPlayback playback) => Write(exits ? "enter" : "play", playback);
 
-        public override void PrepareFrame(ClipPlayback playback) => Write("frame", playback);
+        public override void OnBehaviourPause(ClipPlayback playback) => Write(exits ? "exit" : null, playback);
 
-        private void Write(string call, ClipPlayback? playback = null)
+        public override void PrepareFrame(ClipPlayback playback) => Write(exits ? null : "frame", playback);
+
+        public override void ProcessFrame(ClipPlayback playback, object? playerData)
         {
+            if (exits && playerData is string bound)
+            {
+                Write("on " + bound, playback);
+            }
+        }
+
+        private void Write(string? call, ClipPlayback? playback = null)
+        {
+            if (call is null)
+            {
+                return;
+            }
+
             if (name == "bad")
             {
                 throw new InvalidOperationException("bad fails");
