@@ -16,7 +16,8 @@ using Targetting;
 /// <para>
 /// Everything is fixed at initialisation from the ride's speed then: the breath period in length units, the first
 /// slot and each stretch's slot count. A halt or a slow-down later leaves the curve as laid out; a speed of 0 at
-/// initialisation lays nothing. All time is GAME time.
+/// initialisation lays nothing. All time is GAME time. The camera's fill shows the stretch's catches until its gate
+/// is passed; from there the fill and dwell are the camera's own again until the next catch.
 /// </para>
 /// </summary>
 public class NeuroSpawner : FiberBehaviour
@@ -457,6 +458,9 @@ public class NeuroSpawner : FiberBehaviour
 
         if (position > gate)
         {
+            // The stretch is over: hand the fill back, or dwell would fire nothing from here on (a pain gate
+            // between two stretches heals by dwell).
+            targetCamera?.EndOverrideFill(true);
             currentPort++;
             if (currentPort < possibleCharges.Count)
             {
