@@ -31,7 +31,7 @@ public static class SpineScene
     public const float HaltZ = 1025f;
 
     /// <summary>The transmitter rides between these.</summary>
-    public const float TransmitterOnZ = 1850f;
+    public const float TransmitterOnZ = 1860f;
 
     public const float TransmitterOffZ = 2520f;
 
@@ -105,10 +105,8 @@ public static class SpineScene
     private static void Transmitter(Level level)
     {
         var transmitter = SpineParts.Transmitter(level.Spline, level.Plan.Speed);
-        var on = Position(level, "Transmitter On", TransmitterOnZ).AddComponent<SplineEvent>();
-        on.enableList.Add(transmitter.SceneObject);
-        var off = Position(level, "Transmitter Off", TransmitterOffZ).AddComponent<SplineEvent>();
-        off.disableList.Add(transmitter.SceneObject);
+        level.Event<SplineEvent>(PointAt(level, TransmitterOnZ), "Transmitter On").enableList.Add(transmitter.SceneObject);
+        level.Event<SplineEvent>(PointAt(level, TransmitterOffZ), "Transmitter Off").disableList.Add(transmitter.SceneObject);
     }
 
     /// <summary>The end portal's ring: one material slot per spine gate.</summary>
@@ -130,7 +128,7 @@ public static class SpineScene
 
         var graph = new FlowGraph(portal);
         var entry = graph.Add(new FlowEntry());
-        var trigger = Position(level, "Portal Event", PortalEventZ).AddComponent<TriggerSplineEvent>();
+        var trigger = level.Event<TriggerSplineEvent>(PointAt(level, PortalEventZ), "Portal Event");
         entry.Listen(h => trigger.trigger.AddListener(h), h => trigger.trigger.RemoveListener(h));
         var renderer = graph.Add(new FlowValue<Renderer?>(ring));
         var pending = new List<FlowOutput> { entry.Out };
@@ -177,14 +175,8 @@ public static class SpineScene
         target.OnHit += (_, _) => leave.Trigger();
     }
 
-    // An object beside the ride at distance z whose events the rig's passing applies.
-    private static SceneObject Position(Level level, string name, float z)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = new Vector3(0f, 0f, z);
-        obj.AddComponent<SplinePositionEvent>().controllerType = level.RigType;
-        return obj;
-    }
+    // The control point at distance z (the events there are applied as the rig passes it).
+    private static int PointAt(Level level, float z) => (int)MathF.Round(z / level.Plan.Spacing);
 
     private static Mesh? portalMesh;
 

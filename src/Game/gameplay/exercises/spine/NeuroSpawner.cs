@@ -25,7 +25,8 @@ public class NeuroSpawner : FiberBehaviour
     /// <summary>Bullets per sub-gate in a full volley.</summary>
     private const int BulletsPerVolley = SpineGate.GateCount * 4;
 
-    /// <summary>One charge; copied, and moved on to the next slot once judged.</summary>
+    /// <summary>One charge; copied, and moved on to the next slot once judged. Charges and trail particles are made
+    /// under the spawner's object (so in its scene) and placed in world space: keep that object at rest.</summary>
     public SceneObject? chargeTemplate;
 
     /// <summary>One trail particle; no trail without one.</summary>
@@ -316,7 +317,7 @@ public class NeuroSpawner : FiberBehaviour
                     return;
                 }
 
-                charge = EngineObject.Instantiate(chargeTemplate);
+                charge = EngineObject.Instantiate(chargeTemplate, Transform);
                 charge.Transform.SetPositionAndRotation(at, EngineRandom.Rotation);
                 charge.SetActive(true);
             }
@@ -356,7 +357,7 @@ public class NeuroSpawner : FiberBehaviour
                 at.Y -= w * (DesiredHeight(lastTrail) - minimumHeight);
             }
 
-            var particle = EngineObject.Instantiate(trailTemplate!);
+            var particle = EngineObject.Instantiate(trailTemplate!, Transform);
             particle.Transform.SetPositionAndRotation(at, EngineRandom.Rotation);
             particle.SetActive(true);
             trailParticle.Enqueue(particle);
