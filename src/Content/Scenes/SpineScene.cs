@@ -33,7 +33,7 @@ public static class SpineScene
     /// <summary>The transmitter rides between these.</summary>
     public const float TransmitterOnZ = 1860f;
 
-    public const float TransmitterOffZ = 2520f;
+    public const float TransmitterOffZ = 2580f;
 
     /// <summary>Where the end portal stands, and where its graph runs.</summary>
     public const float PortalZ = 2900f;
