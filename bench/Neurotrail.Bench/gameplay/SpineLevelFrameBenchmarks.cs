@@ -82,6 +82,23 @@ public abstract class SpineLevelFrameBenchmarksBase
             host.RunFrames(30, Frame);
             Until(() => SceneOrganiser.Instance.GetUnique<PatternPlayer>()?.CurrentGroup is not null, 60 * 5, Frame, "the wisps play");
         }
+
+        Check();
+    }
+
+    /// <summary>Throws when the level is not in the state the measurement is meant for.</summary>
+    protected abstract void Check();
+
+    protected static SceneObject Find(string name) => SceneManager.GetActiveScene().AllObjects().First(o => o.Name == name);
+
+    protected static NeuroSpawner Spawner => Find("Breath Charges").GetComponent<NeuroSpawner>()!;
+
+    protected static void Expect(bool state, string what)
+    {
+        if (!state)
+        {
+            throw new InvalidOperationException("The spine level is not as intended: " + what);
+        }
     }
 
     private static bool Active(string scene) => SceneManager.GetActiveScene().Name == scene && SceneManager.SceneCount == 1;
@@ -202,18 +219,33 @@ public class SpineLevelFrameBenchmarks : SpineLevelFrameBenchmarksBase
     protected override float StartAt => SpineScene.SpineGateZ[2] - 99.5f;
 
     protected override bool WithWisps => true;
+
+    protected override void Check()
+    {
+        var gate = Find("Spine Gate 3").GetComponent<SpineGate>()!;
+        Expect(gate.Bullets.Any(b => b.SceneObject.ActiveSelf), "no bullet in flight");
+        Expect(Find("Neuro Transmitter").ActiveSelf, "the transmitter is off");
+        Expect(SceneOrganiser.Instance.GetUnique<PatternPlayer>()!.CurrentGroup is not null, "no wisp group plays");
+        Expect(Spawner.Charges.Count > 0, "no charges laid");
+    }
 }
 
 /// <summary>
-/// One breath cycle (960 frames, sixteen seconds) in the middle of the third gate's charge stretch with the
-/// transmitter on: charges judged and moved on, trail particles made and destroyed ten to a slot (the one steady
-/// allocation, reported here as mean bytes per frame).
+/// One breath cycle (960 frames, sixteen seconds) in the middle of the second gate's charge stretch, while the
+/// slots laid ahead are the third stretch's: charges judged and moved on, trail particles made and destroyed ten to
+/// a slot (the one steady allocation, reported here as mean bytes per frame).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 3, warmupCount: 2, iterationCount: 10, invocationCount: 960)]
 public class SpineBreathCycleBenchmarks : SpineLevelFrameBenchmarksBase
 {
-    protected override float StartAt => 2100f;
+    protected override float StartAt => 1300f;
 
     protected override bool WithWisps => false;
+
+    protected override void Check()
+    {
+        Expect(Spawner.Charges.Count > 0 && Spawner.Trail.Count > 0, "no charges or trail");
+        Expect(Spawner.LastSpawnDistance > SpineScene.SpineGateZ[1], "the slots laid are not the next stretch's");
+    }
 }
