@@ -29,7 +29,8 @@ public abstract class SpineLevelFrameBenchmarksBase
     /// <summary>Where the measured frames start.</summary>
     protected abstract float StartAt { get; }
 
-    /// <summary>Whether a wisp group is laid just ahead when the measurement starts (the level's own groups play in the lead-in).</summary>
+    /// <summary>Whether a wisp group is laid just ahead and the transmitter is on when the measurement starts (the
+    /// level's own groups play in the lead-in, its transmitter from past the second gate).</summary>
     protected abstract bool WithWisps { get; }
 
     [IterationSetup(Target = nameof(FirstRoom))]
@@ -79,6 +80,7 @@ public abstract class SpineLevelFrameBenchmarksBase
             var settings = Assets.Get<PatternSettings>("Levels/Spine/WispPattern");
             var period = (int)MathF.Ceiling((rig.GetPositionOnSpline + SpineScene.AreaAhead) / settings.Length);
             SpineParts.Wisps("Bench Wisps", settings, period, 4);
+            Find("Neuro Transmitter").SetActive(true);
             host.RunFrames(30, Frame);
             Until(() => SceneOrganiser.Instance.GetUnique<PatternPlayer>()?.CurrentGroup is not null, 60 * 5, Frame, "the wisps play");
         }
@@ -208,21 +210,22 @@ public abstract class SpineLevelFrameBenchmarksBase
 }
 
 /// <summary>
-/// The spine level just past the third gate's window opens, its volley of sixteen bullets in flight to the sub-gates
-/// (rings shrinking, pain signals turning to the camera), the transmitter on 75 ahead and a wisp group of four
-/// playing its rhythm under the gaze, the charges laid ahead: 480 frames (eight seconds) an iteration.
+/// The spine level just past the second gate's window opens, its volley of sixteen bullets in flight to the
+/// sub-gates (rings shrinking, pain signals turning to the camera), the third stretch's charges laid ahead, and, set
+/// going by the benchmark, the transmitter 75 ahead and a wisp group of four playing its rhythm under the gaze:
+/// 480 frames (eight seconds) an iteration.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 3, warmupCount: 2, iterationCount: 10, invocationCount: 480)]
 public class SpineLevelFrameBenchmarks : SpineLevelFrameBenchmarksBase
 {
-    protected override float StartAt => SpineScene.SpineGateZ[2] - 99.5f;
+    protected override float StartAt => SpineScene.SpineGateZ[1] - 99.5f;
 
     protected override bool WithWisps => true;
 
     protected override void Check()
     {
-        var gate = Find("Spine Gate 3").GetComponent<SpineGate>()!;
+        var gate = Find("Spine Gate 2").GetComponent<SpineGate>()!;
         Expect(gate.Bullets.Any(b => b.SceneObject.ActiveSelf), "no bullet in flight");
         Expect(Find("Neuro Transmitter").ActiveSelf, "the transmitter is off");
         Expect(SceneOrganiser.Instance.GetUnique<PatternPlayer>()!.CurrentGroup is not null, "no wisp group plays");
