@@ -93,25 +93,7 @@ public static class MelodyGate
     /// </summary>
     public static GateParts Gate(MelodyController controller, string name, float haltZ, float height, float rideSpeed = ResumeSpeed)
     {
-        var root = new SceneObject(name);
-        root.SetActive(false);
-        root.Transform.Position = new Vector3(0f, height, haltZ + GateAhead);
-
-        // The arch: two pillars and a lintel around the patterns; a wide collider makes the whole arch the target.
-        var arch = new Color(0.55f, 0.18f, 0.22f);
-        SceneKit.Shape(root.Transform, PrimitiveType.Cylinder, new Vector3(-12f, -2f, 2f), new Vector3(2f, 12f, 2f), arch, "Left Pillar");
-        SceneKit.Shape(root.Transform, PrimitiveType.Cylinder, new Vector3(12f, -2f, 2f), new Vector3(2f, 12f, 2f), arch, "Right Pillar");
-        SceneKit.Box(root.Transform, "Lintel", new Vector3(0f, 11f, 2f), new Vector3(27f, 2.4f, 2.4f), arch);
-        root.AddComponent<SphereCollider>().radius = 12f;
-        var target = root.AddComponent<Target>();
-        target.lockOnTime = 0.8f;
-        var glow = Glow(root.Transform);
-
-        var gate = root.AddComponent<PainGate>();
-        gate.target = target;
-        gate.colorTransitionParticleSystems.Add(glow);
-        gate.goodColor = HealedColor;
-        gate.lookAtGateLine = VoiceLines.Get(LookAtGateLineId);
+        var (gate, glow) = Arch(name, new Vector3(0f, height, haltZ + GateAhead), lookAtGateLine: true, out var root);
 
         var patternsObject = new SceneObject("Melody Patterns");
         patternsObject.Transform.SetParent(root.Transform, false);
@@ -149,6 +131,39 @@ public static class MelodyGate
         trigger.SetActive(true);
         halt.SetActive(true);
         return new GateParts(gate, patterns, trigger, halt, start, glow);
+    }
+
+    /// <summary>
+    /// A pain gate's arch at <paramref name="at"/>, left inactive in <paramref name="root"/> for the caller to finish
+    /// and switch on: pillars and a lintel, the whole arch one target, its pain glow, and the look-at-gate reminder
+    /// when <paramref name="lookAtGateLine"/> is set (a gate that another sequence arms and reminds of has none).
+    /// </summary>
+    public static (PainGate Gate, ParticleSystem Glow) Arch(string name, Vector3 at, bool lookAtGateLine, out SceneObject root)
+    {
+        root = new SceneObject(name);
+        root.SetActive(false);
+        root.Transform.Position = at;
+
+        // The arch: two pillars and a lintel around the patterns; a wide collider makes the whole arch the target.
+        var arch = new Color(0.55f, 0.18f, 0.22f);
+        SceneKit.Shape(root.Transform, PrimitiveType.Cylinder, new Vector3(-12f, -2f, 2f), new Vector3(2f, 12f, 2f), arch, "Left Pillar");
+        SceneKit.Shape(root.Transform, PrimitiveType.Cylinder, new Vector3(12f, -2f, 2f), new Vector3(2f, 12f, 2f), arch, "Right Pillar");
+        SceneKit.Box(root.Transform, "Lintel", new Vector3(0f, 11f, 2f), new Vector3(27f, 2.4f, 2.4f), arch);
+        root.AddComponent<SphereCollider>().radius = 12f;
+        var target = root.AddComponent<Target>();
+        target.lockOnTime = 0.8f;
+        var glow = Glow(root.Transform);
+
+        var gate = root.AddComponent<PainGate>();
+        gate.target = target;
+        gate.colorTransitionParticleSystems.Add(glow);
+        gate.goodColor = HealedColor;
+        if (lookAtGateLine)
+        {
+            gate.lookAtGateLine = VoiceLines.Get(LookAtGateLineId);
+        }
+
+        return (gate, glow);
     }
 
     /// <summary>The scene type of the ride's rig, which the position events watch.</summary>

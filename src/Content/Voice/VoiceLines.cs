@@ -50,10 +50,13 @@ public static class VoiceLines
     /// <summary>The brain level's help, spoken when the player waits too long during a memory chain.</summary>
     public const string BrainHelpId = "vo_brain_help";
 
+    /// <summary>The spine level's word on the breath charges, once the introduced gate is healed.</summary>
+    public const string SpineChargesId = "vo_spine_charges";
+
     /// <summary>Every spoken line of the rooms.</summary>
     public static IEnumerable<string> AllIds =>
         [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId,
-            PainPointSelectedId, PainEndInstructionId, PainEndFilledId, .. NerveIds, BrainHelpId];
+            PainPointSelectedId, PainEndInstructionId, PainEndFilledId, .. NerveIds, BrainHelpId, SpineChargesId];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
     public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>

@@ -16,7 +16,8 @@ using Targetting;
 /// <para>
 /// Everything is fixed at initialisation from the ride's speed then: the breath period in length units, the first
 /// slot and each stretch's slot count. A halt or a slow-down later leaves the curve as laid out; a speed of 0 at
-/// initialisation lays nothing. All time is GAME time.
+/// initialisation lays nothing. All time is GAME time. The camera's fill shows the stretch's catches until its gate
+/// is passed; from there the fill and dwell are the camera's own again until the next catch.
 /// </para>
 /// </summary>
 public class NeuroSpawner : FiberBehaviour
@@ -24,7 +25,8 @@ public class NeuroSpawner : FiberBehaviour
     /// <summary>Bullets per sub-gate in a full volley.</summary>
     private const int BulletsPerVolley = SpineGate.GateCount * 4;
 
-    /// <summary>One charge; copied, and moved on to the next slot once judged.</summary>
+    /// <summary>One charge; copied, and moved on to the next slot once judged. Charges and trail particles are made
+    /// under the spawner's object (so in its scene) and placed in world space: keep that object at rest.</summary>
     public SceneObject? chargeTemplate;
 
     /// <summary>One trail particle; no trail without one.</summary>
@@ -214,7 +216,8 @@ public class NeuroSpawner : FiberBehaviour
 
         spline = player.Spline;
         breathCycle = breathIn + breathOut + breathRestMid + breathRestEnd;
-        var speed = player.Speed;
+        // A ride held at its start (the level's hub stands it still) is laid out for the speed it will ride at.
+        var speed = player.Speed > 0f ? player.Speed : player.DefaultSpeed;
         period = speed * breathCycle;
         lastSpawnDistance = lastTrail = player.GetPositionOnSpline + speed * introTime;
         InitUncharges();
@@ -315,7 +318,7 @@ public class NeuroSpawner : FiberBehaviour
                     return;
                 }
 
-                charge = EngineObject.Instantiate(chargeTemplate);
+                charge = EngineObject.Instantiate(chargeTemplate, Transform);
                 charge.Transform.SetPositionAndRotation(at, EngineRandom.Rotation);
                 charge.SetActive(true);
             }
@@ -355,7 +358,7 @@ public class NeuroSpawner : FiberBehaviour
                 at.Y -= w * (DesiredHeight(lastTrail) - minimumHeight);
             }
 
-            var particle = EngineObject.Instantiate(trailTemplate!);
+            var particle = EngineObject.Instantiate(trailTemplate!, Transform);
             particle.Transform.SetPositionAndRotation(at, EngineRandom.Rotation);
             particle.SetActive(true);
             trailParticle.Enqueue(particle);
@@ -457,6 +460,9 @@ public class NeuroSpawner : FiberBehaviour
 
         if (position > gate)
         {
+            // The stretch is over: hand the fill back, or dwell would fire nothing from here on (a pain gate
+            // between two stretches heals by dwell).
+            targetCamera?.EndOverrideFill(true);
             currentPort++;
             if (currentPort < possibleCharges.Count)
             {

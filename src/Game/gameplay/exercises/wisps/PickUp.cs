@@ -272,6 +272,14 @@ public class PickUp : FiberBehaviour
 
     protected override void OnDestroyed()
     {
+        // Gone while in view (popped, or removed with its group): the camera would never hear the view leave it,
+        // and its fill would stay overridden, so that dwell fired nothing any more.
+        if (tracking)
+        {
+            tracking = false;
+            targetCamera?.EndOverrideFill(true);
+        }
+
         if (target is not null)
         {
             target.OnTracking -= Target_OnTracking;

@@ -112,7 +112,10 @@ public class PickUpArea : FiberBehaviour
         {
             for (var i = 0; i < particleCount; i++)
             {
-                var particle = EngineObject.Instantiate(particleTemplate);
+                // Made under the area, then set free where it stands: in the area's own scene, also while the
+                // stage that holds it is still loading (a free copy would go to the scene the load leaves).
+                var particle = EngineObject.Instantiate(particleTemplate, Transform);
+                particle.Transform.SetParent(null, true);
                 particle.SceneObject.SetActive(true);
                 particle.onParticleDestroyed += ParticleDestroyed;
                 splines.Add(particle);

@@ -267,6 +267,29 @@ public sealed class NeuroSpawnerTests
         Assert.Equal(2, breath.Spawner.CurrentPort);
     }
 
+    [Fact]
+    public void Past_its_gate_a_stretch_hands_the_fill_back_so_that_dwell_fires_again_until_the_next_catch()
+    {
+        using var breath = new Breath(length: 1300f, gates: [1000f, 1200f]);
+        breath.RideTo(1001f, _ => true);
+
+        // A target straight ahead of the camera: looked at past the gate, the dwell fills and fires.
+        var target = new SceneObject("Ahead");
+        target.Transform.Position = breath.Scope.Camera.Transform.Position + new Vector3(0, 0, 5);
+        target.AddComponent<SphereCollider>().radius = 1f;
+        var dwell = target.AddComponent<Targetting.Target>();
+        dwell.lockOnTime = 0.3f;
+        var hits = 0;
+        dwell.OnHit += (_, _) => hits++;
+        for (var i = 0; i < 8; i++)
+        {
+            target.Transform.Position = breath.Scope.Camera.Transform.Position + new Vector3(0, 0, 5);
+            breath.Scope.Step();
+        }
+
+        Assert.True(hits >= 1, "the dwell fired nothing");
+    }
+
     [Theory]
     [InlineData(10f)]
     [InlineData(0f)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Neurotrail.Engine;
+using Neurotrail.Game.Tests.Interaction.Targeting;
 
 namespace Neurotrail.Game.Tests.Gameplay.Exercises.Wisps;
 
@@ -200,5 +201,25 @@ public sealed class PickUpTests
 
         Assert.Equal(homing, !EngineObject.Exists(wisp));
         Assert.Equal(homing, scene.Area.Splines[0].Flying);
+    }
+
+    [Fact]
+    public void A_wisp_that_pops_while_in_view_hands_the_fill_back_so_that_the_next_target_fires_by_dwell()
+    {
+        using var scene = One(out var wisp, new Vector3(0, 0, 100));
+        scene.Area.Transform.Position = new Vector3(0, 0, 80);
+        scene.LookAt(wisp.Transform.Position);
+        scene.Steps(3);
+        Assert.True(wisp.Tracking);
+
+        // It reaches its goal under the gaze and is gone; the camera never saw the view leave it.
+        scene.Area.Transform.Position = wisp.Transform.Position - wisp.offset;
+        scene.Step();
+        Assert.False(EngineObject.Exists(wisp));
+
+        var gate = CameraScope.Box("Gate", new Vector3(0, 0, 20), lockOnTime: 0.5f, size: 4f);
+        scene.LookAt(gate.Transform.Position);
+        scene.Steps(10);
+        Assert.Contains(scene.Scope.Hits, h => h.StartsWith("Gate ", StringComparison.Ordinal));
     }
 }
