@@ -64,7 +64,7 @@ public sealed class LevelHubSessionTests : IDisposable
         Assert.False(sessions.HasCurrentStage);
 
         keys.Press(Key.D5);
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Spine, 120));
+        Assert.True(TestGame.RunThroughLoadScreen(host, GameScenes.Spine));
         var hub = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<StartOfLevelHub>()).Single(h => h is not null)!;
         var pain = SceneOrganiser.Instance.GetUnique<PainScoreScreen>()!;
         var player = SceneOrganiser.Instance.GetUnique<Player.PlayerSpline>()!;

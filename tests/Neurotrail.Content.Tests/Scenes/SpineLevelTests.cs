@@ -23,7 +23,7 @@ public sealed class SpineLevelTests
 
     private static void Enter(GameRun game)
     {
-        Assert.True(game.SwitchWith(Key.D5, GameScenes.Spine));
+        Assert.True(game.EnterLevel(Key.D5, GameScenes.Spine));
         Assert.True(game.Host.RunUntil(() => SceneOrganiser.Instance.GetUnique<SplineEvents>()?.InitialisationPromise?.IsDone == true, 200));
     }
 

@@ -71,7 +71,7 @@ public sealed class TutorialPainTests : IDisposable
         // The stage is open as the pod menu leaves it when it hands over to the level.
         sessions.StartStage(SessionController.STAGE_NERVE, 0, [new Vector3(0f, 0.5f, 0f)], true);
         keys.Press(Key.T);
-        Assert.True(TestGame.RunUntilScene(host!, GameScenes.Tutorial, 120));
+        Assert.True(TestGame.RunThroughLoadScreen(host!, GameScenes.Tutorial));
         Assert.True(host!.RunUntil(() => SceneOrganiser.Instance.GetUnique<SplineEvents>()?.InitialisationPromise?.IsDone == true, 200));
 
         // An orb scores, then the ride is carried to its last stretch.
