@@ -59,14 +59,15 @@ internal static class TestGame
 
     /// <summary>
     /// Runs a level's load held on the load screen through to <paramref name="scene"/> as a player passes it: the
-    /// screen shows its tutorial panel over the empty scene alone, looking straight ahead lets nothing go on, and the
+    /// view is covered between the stages, the screen then shows its tutorial panel over the empty scene alone, looking straight ahead lets nothing go on, and the
     /// load screen's own gaze, turned onto the continue target, lets the level in. False when the load never waited
     /// or the scene did not follow within the frame limit.
     /// </summary>
     public static bool RunThroughLoadScreen(TestEngine host, string scene, int frames = 600, double step = 1.0 / 60.0)
     {
         var screen = GameFramework.SceneOrganiser.Instance.GetUnique<LoadScreen>()!;
-        if (!host.RunUntil(() => screen.WaitingForContinue, frames, step))
+        var covered = false;
+        if (!host.RunUntil(() => (covered |= screen.IsOpen() && SceneManager.GetActiveScene().Name == GameScenes.Empty) && screen.WaitingForContinue, frames, step))
         {
             return false;
         }
