@@ -57,6 +57,41 @@ internal static class TestGame
     public static bool RunUntilScene(TestEngine host, string scene, int frames = 600) =>
         host.RunUntil(() => SceneManager.GetActiveScene().Name == scene && SceneManager.SceneCount == 1, frames);
 
+    /// <summary>
+    /// Runs a level's load held on the load screen through to <paramref name="scene"/> as a player passes it: the
+    /// view is covered between the stages, the screen then shows its tutorial panel over the empty scene alone, looking straight ahead lets nothing go on, and the
+    /// load screen's own gaze, turned onto the continue target, lets the level in. False when the load never waited
+    /// or the scene did not follow within the frame limit.
+    /// </summary>
+    public static bool RunThroughLoadScreen(TestEngine host, string scene, int frames = 600, double step = 1.0 / 60.0)
+    {
+        var screen = GameFramework.SceneOrganiser.Instance.GetUnique<LoadScreen>()!;
+        var covered = false;
+        if (!host.RunUntil(() => (covered |= screen.IsOpen() && SceneManager.GetActiveScene().Name == GameScenes.Empty) && screen.WaitingForContinue, frames, step))
+        {
+            return false;
+        }
+
+        var view = screen.root!.GetComponentInChildren<Camera>(includeInactive: true)!;
+        Assert.Equal((1, GameScenes.Empty), (SceneManager.SceneCount, SceneManager.GetActiveScene().Name));
+        Assert.Null(GameFramework.SceneOrganiser.Instance.GetUnique<Targetting.TargetCamera>());
+        Assert.True(screen.tutorial!.ActiveSelf && screen.ContinueShown && view.Enabled);
+        host.RunFrames(30, step);
+        Assert.True(screen.WaitingForContinue);
+
+        var target = screen.continueButton!.Transform;
+        void Aim() => view.Transform.Rotation = MathX.LookRotation(target.Position - view.Transform.Position, System.Numerics.Vector3.UnitY);
+        return host.RunUntil(() =>
+        {
+            if (screen.WaitingForContinue)
+            {
+                Aim();
+            }
+
+            return SceneManager.GetActiveScene().Name == scene && SceneManager.SceneCount == 1;
+        }, frames, step);
+    }
+
     /// <summary>Lines at <paramref name="level"/> or above, less what every start without a language host prints.</summary>
     public static IEnumerable<(LogLevel Level, string Message)> Faults(CaptureLogSink log, LogLevel level = LogLevel.Error) =>
         log.Lines.Where(l => l.Level >= level && !StartWithoutLanguageHost.Contains(l.Message));

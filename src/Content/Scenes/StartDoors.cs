@@ -8,8 +8,9 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// The first room's way out: the head's target camera with its reticle and view fade, the room's one stage start
-/// target for all its doors, and the doors themselves. A door (or its key) starts its entry: the view fades and the
-/// stage loads through the load screen's empty mode.
+/// targets of its doors, and the doors themselves. A door (or its key) starts its entry: the view fades and the stage
+/// loads behind the load screen. The rooms' doors load through its empty mode; a level's door shows the level's
+/// tutorial panel and holds the level until the player has looked at its continue target.
 /// </summary>
 public static class StartDoors
 {
@@ -43,28 +44,38 @@ public static class StartDoors
         Hud(head, camera);
         ViewFade.Build(camera);
 
-        var doors = new SceneObject("Doors").AddComponent<StageStartTarget>();
-        doors.value = Assets.Get<IntValue>(LevelKey);
-        doors.loadAsEmpty = true;
-        doors.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve, GameStages.Brain, GameStages.Spine];
+        var rooms = Start("Doors", loadAsEmpty: true);
+        var levels = Start("Level Doors", loadAsEmpty: false);
 
-        Door("Range Door", "range_door_range", RangeEntry, new Vector3(-4.85f, 1.2f, 0.8f), new Color(0.35f, 0.72f, 0.98f));
-        Door("Gallery Door", "gallery_door", GalleryEntry, new Vector3(-4.85f, 1.2f, -0.9f), new Color(0.75f, 0.55f, 0.98f));
-        Door("Tutorial Door", "tutorial_door", TutorialEntry, new Vector3(-4.85f, 1.2f, -2.6f), new Color(0.55f, 0.9f, 0.6f));
-        Door("Nerve Door", "nerve_door", NerveEntry, new Vector3(4.85f, 1.2f, 1.2f), new Color(0.95f, 0.55f, 0.4f));
-        Door("Brain Door", "brain_door", BrainEntry, new Vector3(4.85f, 1.2f, 6f), new Color(0.85f, 0.55f, 0.95f));
-        Door("Spine Door", "spine_door", SpineEntry, new Vector3(-4.85f, 1.2f, 2.5f), new Color(0.95f, 0.8f, 0.45f));
+        Door(rooms, "Range Door", "range_door_range", RangeEntry, new Vector3(-4.85f, 1.2f, 0.8f), new Color(0.35f, 0.72f, 0.98f));
+        Door(rooms, "Gallery Door", "gallery_door", GalleryEntry, new Vector3(-4.85f, 1.2f, -0.9f), new Color(0.75f, 0.55f, 0.98f));
+        Door(levels, "Tutorial Door", "tutorial_door", TutorialEntry, new Vector3(-4.85f, 1.2f, -2.6f), new Color(0.55f, 0.9f, 0.6f));
+        Door(levels, "Nerve Door", "nerve_door", NerveEntry, new Vector3(4.85f, 1.2f, 1.2f), new Color(0.95f, 0.55f, 0.4f));
+        Door(levels, "Brain Door", "brain_door", BrainEntry, new Vector3(4.85f, 1.2f, 6f), new Color(0.85f, 0.55f, 0.95f));
+        Door(levels, "Spine Door", "spine_door", SpineEntry, new Vector3(-4.85f, 1.2f, 2.5f), new Color(0.95f, 0.8f, 0.45f));
+    }
+
+    // A stage start target over the whole door list; its doors pass their entry as the level index.
+    private static StageStartTarget Start(string name, bool loadAsEmpty)
+    {
+        var start = new SceneObject(name).AddComponent<StageStartTarget>();
+        start.value = Assets.Get<IntValue>(LevelKey);
+        start.loadAsEmpty = loadAsEmpty;
+        start.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve, GameStages.Brain, GameStages.Spine];
+        return start;
     }
 
     // A door on the left or the right wall (by the sign of x): a lit panel the gaze can hit, with its name above it.
-    private static void Door(string name, string phrase, int entry, Vector3 at, Color colour)
+    private static void Door(StageStartTarget start, string name, string phrase, int entry, Vector3 at, Color colour)
     {
         var door = SceneKit.Box(null, name, at, new Vector3(0.1f, 2.4f, 1.3f), colour);
         door.AddComponent<BoxCollider>();
         var target = door.AddComponent<Target>();
         target.lockOnTime = 1f;
         target.awardsEnergy = false;
-        door.AddComponent<StageDoor>().entry = entry;
+        var opener = door.AddComponent<StageDoor>();
+        opener.entry = entry;
+        opener.start = start;
         // The name faces into the room: its forward axis points into the wall.
         var side = MathF.Sign(at.X);
         var label = SceneKit.PhraseLabel(null, name + " Label", phrase, at + new Vector3(-0.15f * side, 1.55f, 0), 0.2f, colour);

@@ -23,7 +23,7 @@ public sealed class BrainLevelTests
 
     private static void Enter(GameRun game)
     {
-        Assert.True(game.SwitchWith(Key.D4, GameScenes.Brain));
+        Assert.True(game.EnterLevel(Key.D4, GameScenes.Brain));
         Assert.True(game.Host.RunUntil(() => Patterns().All(p => p.InitialisationPromise?.IsDone == true), 400, Frame));
     }
 
@@ -71,7 +71,7 @@ public sealed class BrainLevelTests
         // The door stands on the right wall near the back, 28 degrees to the right; 0.15 degrees per pixel.
         var yaw = MathF.Atan2(4.85f, 9f) * 180f / MathF.PI;
         game.Keys.Move(new Vector2(yaw / 0.15f, 0));
-        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Brain, 400));
+        Assert.True(TestGame.RunThroughLoadScreen(game.Host, GameScenes.Brain, 400));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class LevelHubTests
     public void A_level_starts_in_its_hub_and_passes_through_the_body_at_the_gate(Key key, string scene, Mode mode)
     {
         using var game = new GameRun();
-        Assert.True(game.SwitchWith(key, scene));
+        Assert.True(game.EnterLevel(key, scene));
         var hub = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<StartOfLevelHub>()).Single(h => h is not null)!;
         Assert.Equal(mode, hub.type);
         var player = SceneOrganiser.Instance.GetUnique<Player.PlayerSpline>()!;

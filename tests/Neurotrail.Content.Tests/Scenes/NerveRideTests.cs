@@ -39,7 +39,7 @@ public sealed class NerveRideTests
                 killScore += t.OverrideScore;
             }
         };
-        Assert.True(game.SwitchWith(Key.N, GameScenes.Nerve));
+        Assert.True(game.EnterLevel(Key.N, GameScenes.Nerve));
         Assert.True(game.Host.RunUntil(() => SceneOrganiser.Instance.GetUnique<SplineEvents>()?.InitialisationPromise?.IsDone == true, 200));
         var generation = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<WaveGeneration>()).Single(g => g is not null)!;
         Assert.True(game.Host.RunUntil(() => generation.Generated, 200, Frame));
@@ -98,7 +98,7 @@ public sealed class NerveRideTests
     public void The_tutorials_Next_leads_into_the_nerve_level()
     {
         using var game = new GameRun();
-        Assert.True(game.SwitchWith(Key.T, GameScenes.Tutorial));
+        Assert.True(game.EnterLevel(Key.T, GameScenes.Tutorial));
         Assert.True(game.Host.RunUntil(() => SceneOrganiser.Instance.GetUnique<SplineEvents>()?.InitialisationPromise?.IsDone == true, 200));
         Player.Controller!.AbsolutePosition = Player.Controller.Length - 5f;
         var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;

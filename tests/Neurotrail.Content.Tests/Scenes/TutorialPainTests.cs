@@ -71,7 +71,11 @@ public sealed class TutorialPainTests : IDisposable
         // The stage is open as the pod menu leaves it when it hands over to the level.
         sessions.StartStage(SessionController.STAGE_NERVE, 0, [new Vector3(0f, 0.5f, 0f)], true);
         keys.Press(Key.T);
-        Assert.True(TestGame.RunUntilScene(host!, GameScenes.Tutorial, 120));
+        Assert.True(TestGame.RunThroughLoadScreen(host!, GameScenes.Tutorial));
+
+        // The hub: the load screen clears and the vehicle's doors open before the ride goes on.
+        var load = SceneOrganiser.Instance.GetUnique<LoadScreen>()!;
+        Assert.True(host!.RunUntil(() => SceneOrganiser.Instance.GetUnique<VehicleDoorController>() is { Closed: false } && !load.IsOpen(), 300));
         Assert.True(host!.RunUntil(() => SceneOrganiser.Instance.GetUnique<SplineEvents>()?.InitialisationPromise?.IsDone == true, 200));
 
         // An orb scores, then the ride is carried to its last stretch.

@@ -73,7 +73,7 @@ public sealed class TutorialRideTests
     public void The_ride_passes_every_station_in_order_to_the_score_panel_and_Replay_and_Menu_load_their_stages()
     {
         using var game = new GameRun();
-        Assert.True(game.SwitchWith(Key.T, GameScenes.Tutorial));
+        Assert.True(game.EnterLevel(Key.T, GameScenes.Tutorial));
         Enter(game);
         var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
         var score = SceneOrganiser.Instance.GetUnique<ScoreHandler>()!.intScore!;
@@ -152,7 +152,7 @@ public sealed class TutorialRideTests
     public void Reaching_the_enemies_before_any_hit_waits_for_one_and_after_the_encounter_Next_leads_to_the_nerve_level()
     {
         using var game = new GameRun();
-        Assert.True(game.SwitchWith(Key.T, GameScenes.Tutorial));
+        Assert.True(game.EnterLevel(Key.T, GameScenes.Tutorial));
         Enter(game);
         var time = SceneOrganiser.Instance.GetUnique<TimeSystem>()!.FindGroup(TimeSystem.GroupIdentifier.GAME)!;
         var kill = Component<KillFirstEnemyEvent>();
@@ -186,7 +186,7 @@ public sealed class TutorialRideTests
     public void The_Exit_below_the_view_leaves_for_the_first_room_and_far_pylons_show_only_near_the_ride()
     {
         using var game = new GameRun();
-        Assert.True(game.SwitchWith(Key.T, GameScenes.Tutorial));
+        Assert.True(game.EnterLevel(Key.T, GameScenes.Tutorial));
         Enter(game);
         game.Host.RunFrames(40, Frame);
         var pylons = SceneManager.GetActiveScene().AllObjects().Where(o => o.Name.StartsWith("Pylon ", StringComparison.Ordinal)).ToList();

@@ -31,5 +31,12 @@ internal sealed class GameRun : IDisposable
         return TestGame.RunUntilScene(Host, scene, 120);
     }
 
+    /// <summary>Presses a level door's <paramref name="key"/> and passes the load screen into <paramref name="scene"/>.</summary>
+    public bool EnterLevel(Key key, string scene)
+    {
+        Keys.Press(key);
+        return TestGame.RunThroughLoadScreen(Host, scene);
+    }
+
     public void Dispose() => Host.Dispose();
 }
