@@ -10,8 +10,8 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// What every level has, built in one call: the services (gameplay type, the head with its target camera, view fade,
-/// shooter and lock-on, the voice-line player with subtitles, the HUD and its aids, the score handler, the window
-/// history, the pause window and the player pause), the spline along +z with its tube, the rig that rides it (a
+/// shooter and lock-on, the voice-line player with subtitles, the HUD and its aids (in nerve levels with arrows
+/// toward the enemies), the score handler, the window history, the pause window and the player pause), the spline along +z with its tube, the rig that rides it (a
 /// follower, the ride's speed and pause, the spline-event proxy, the progress tracker feeding a radial display, the
 /// mouse settings, and the range's view rig), the spline-event registry with its start event, the pain rating
 /// (unless the plan leaves it out) and the score panel that the last control point opens, after the rating. A
@@ -87,6 +87,13 @@ public static class LevelSkeleton
         level.HudCanvas = hud.Canvas;
         RangeAids.Focus(hud.Canvas);
         RangeAids.Crosshair(hud.Canvas.Transform);
+
+        // Nerve levels send enemies along their splines: an arrow points to each one out of view.
+        if (level.Plan.Gameplay == GameplaySettings.GameplayType.NERVE)
+        {
+            RangeAids.Tracker(hud.Canvas);
+            RangeAids.Arrows(hud.Canvas, "Enemy");
+        }
     }
 
     private static void Ride(Level level)

@@ -33,10 +33,8 @@ public static class RangeAids
     {
         Focus(hud);
         Crosshair(hud.Transform);
-        var tracker = hud.SceneObject.AddComponent<TargetTracker>();
-        tracker.canvas = hud;
-        tracker.canvasRect = hud.RectTransform;
-        Arrows(hud);
+        Tracker(hud);
+        Arrows(hud, "Drone");
         PauseMenu(scene, pausedSign);
         RoundBoard();
     }
@@ -68,11 +66,24 @@ public static class RangeAids
         cross.SceneObject.AddComponent<global::Crosshair>();
     }
 
-    // An arrow is a point at the centre whose tip lies out on a ring; turning it swings the tip round.
-    private static void Arrows(Canvas hud)
+    /// <summary>The HUD's tracker of targets on screen, keeping the HUD canvas for marks over targets.</summary>
+    internal static TargetTracker Tracker(Canvas hud)
     {
-        var root = UiKit.Stretched(hud.Transform, "Drone Arrows");
-        var template = UiKit.Element(hud.Transform, "Drone Arrow", Vector2.Zero, new Vector2(10, 10));
+        var tracker = hud.SceneObject.AddComponent<TargetTracker>();
+        tracker.canvas = hud;
+        tracker.canvasRect = hud.RectTransform;
+        return tracker;
+    }
+
+    /// <summary>
+    /// An arrow on the HUD toward each enemy the spawners bring out, hidden while the enemy is near the view's
+    /// centre; the arrows live under "{what} Arrows", copied from the hidden "{what} Arrow". An arrow is a point at
+    /// the centre whose tip lies out on a ring; turning it swings the tip round.
+    /// </summary>
+    internal static TargetDirectionIndicator Arrows(Canvas hud, string what)
+    {
+        var root = UiKit.Stretched(hud.Transform, what + " Arrows");
+        var template = UiKit.Element(hud.Transform, what + " Arrow", Vector2.Zero, new Vector2(10, 10));
         Graphic(template.Transform, "Shaft", new Vector2(0, 236), new Vector2(6, 30), ArrowColour);
         var tip = Graphic(template.Transform, "Tip", new Vector2(0, 254), new Vector2(16, 16), ArrowColour);
         tip.Transform.LocalRotation = MathX.AngleAxis(45f, Vector3.UnitZ);
@@ -82,6 +93,7 @@ public static class RangeAids
         indicator.root = root;
         indicator.indicatorTemplate = template;
         indicator.cutoffDistance = ArrowCutoff;
+        return indicator;
     }
 
     // The paused sign is the pause menu: shown while paused, with only the Resume target beside the row and the

@@ -28,7 +28,7 @@ internal sealed class SpineRide : IDisposable
 
         CatchCharges = catchCharges;
         FollowWisps = followWisps;
-        Assert.True(Game.SwitchWith(Key.D5, GameScenes.Spine));
+        Assert.True(Game.EnterLevel(Key.D5, GameScenes.Spine));
         Assert.True(Game.Host.RunUntil(() => SceneOrganiser.Instance.GetUnique<SplineEvents>()?.InitialisationPromise?.IsDone == true, 200));
     }
 

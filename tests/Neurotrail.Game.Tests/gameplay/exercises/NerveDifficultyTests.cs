@@ -3,6 +3,7 @@ using Backend.Models;
 using Enemy;
 using GameFramework;
 using Neurotrail.Engine;
+using Neurotrail.Game.Tests.Backend.Sessions;
 using Neurotrail.Game.Tests.Framework.Scheduling;
 
 namespace Neurotrail.Game.Tests.Gameplay.Exercises;
@@ -63,6 +64,40 @@ public sealed class NerveDifficultyTests
             Assert.Equal((stars, level), (modifier.stars!.Value, data.nerve_level));
             Assert.DoesNotContain(ride.Log.Lines, l => l.Message.Contains("Saving", StringComparison.Ordinal));
         }
+    }
+
+    // What the device holds on disk for the account and for the running session, past the data systems' caches.
+    private static (int Account, int Session) StoredNerveLevels(SessionScope scope)
+    {
+        var account = scope.Account.DeviceData!;
+        Assert.True(scope.Backend.Devices.serializer!.Deserialize(out DeviceData? device, account.ID.IDs));
+        var record = scope.Sessions.CurrentSessionData!;
+        var sessions = SceneOrganiser.Instance.GetUnique<SessionDataSystem>()!;
+        Assert.True(sessions.serializer!.Deserialize(out SessionData? session, record.ID.IDs));
+        return (device!.device!.player_token!.player!.game_data!.nerve_level, session!.playerToken!.player!.game_data!.nerve_level);
+    }
+
+    [Fact]
+    public void A_level_up_reaches_the_account_and_the_session_on_disk_with_the_next_session_save()
+    {
+        using var scope = new SessionScope().Ready();
+        scope.LogIn();
+        scope.Sessions.StartNewSession();
+        scope.Sessions.StartStage(SessionController.STAGE_NERVE, 0, [], false);
+        var before = scope.Sessions.CurrentPlayer!.game_data!.nerve_level;
+        Assert.Equal((before, before), StoredNerveLevels(scope));
+
+        var modifier = new SceneObject("Difficulty").AddComponent<NerveDifficultyModifier>();
+        scope.Backend.Host.Step(0);
+        modifier.spawn = 10;
+        modifier.death = 9;
+        modifier.Apply(null!);
+        scope.Backend.StepUntil(() => scope.Sessions.CurrentPlayer!.game_data!.nerve_level == before + 1);
+        Assert.Equal((before, before), StoredNerveLevels(scope));
+
+        // The level's end closes the stage, which saves the session and the account's player.
+        scope.Sessions.EndStage(120, 2f);
+        Assert.Equal((before + 1, before + 1), StoredNerveLevels(scope));
     }
 
     [Fact]
