@@ -11,11 +11,12 @@ using Targetting;
 namespace Neurotrail.Game.Tests.Gameplay.Exercises.Brain;
 
 /// <summary>
-/// A brain pattern beside a ride: a 7 × 5 grid (130 by 90, spacing 20, unless told another size) whose pattern waits until the
-/// <see cref="StartPatternEvent"/> at control point 2, with a level score, green and red, four sounds, a help event
-/// that notes "Help", and a <see cref="BrainDifficultyModifier"/> at control point 8. Without a player the scene
-/// carries a bare session controller (no play session); with one, the offline account services and a running
-/// session whose player has the given brain values, started before the grid wakes. A scripted gaze plays it.
+/// A brain pattern beside a ride: a 7 × 5 grid (130 by 90, spacing 20, unless told another size), centred 40 ahead of
+/// the eye, whose pattern waits until the <see cref="StartPatternEvent"/> at control point 2, with a level score,
+/// green and red, four sounds, a help event that notes "Help", and a <see cref="BrainDifficultyModifier"/> at
+/// control point 8. Without a player the scene carries a bare session controller (no play session); with one, the
+/// offline account services and a running session whose player has the given brain values, started before the grid
+/// wakes. A scripted gaze plays it.
 /// </summary>
 internal sealed class BrainScope : IDisposable
 {
@@ -61,6 +62,11 @@ internal sealed class BrainScope : IDisposable
                 Score = Assets.Get<IntValue>("Test/BrainScore");
                 Stars = Assets.Get<IntValue>("Test/BrainStars");
                 made = new BrainGrid(width, height, range: range);
+
+                // Centred on the eye's forward axis, as a level lays it. Seen from off to one side with its bottom
+                // row at eye height, a row is nearly edge-on: with the cells' random depth a nearer cell can cover
+                // a farther one, and a gaze aimed at the covered cell hits the one in front.
+                made.Generator.Transform.Position = new Vector3(-width / 2f, -height / 2f, 40f);
                 var pattern = made.Pattern!;
                 pattern.isActive = false;
                 pattern.indexInLevel = indexInLevel;
