@@ -1,11 +1,7 @@
 using System.Numerics;
 using GameFramework;
-using Neurotrail.Backend;
-using Neurotrail.Backend.Testing;
 using Neurotrail.Engine;
-using AuthenticationController = global::Backend.AuthenticationController;
 using SessionController = global::Backend.SessionController;
-using WebServer = global::Backend.WebServer;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
@@ -13,75 +9,38 @@ namespace Neurotrail.Content.Tests.Scenes;
 /// ahead of the vehicle before the ride goes on, and the level's stage is opened in the play session.</summary>
 public sealed class LevelHubSessionTests : IDisposable
 {
-    private const double Frame = 0.05;
+    private readonly ServedGame game = new();
 
-    private readonly KeyScript keys = new();
-    private FaultyBackend? service;
-    private TestEngine? host;
-
-    public void Dispose()
-    {
-        try
-        {
-            host?.Dispose();
-        }
-        finally
-        {
-            service?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-    }
-
-    private static Camera Head => Camera.Main!;
-
-    private void LookUntil(Func<Vector3> at, Func<bool> condition, double limit)
-    {
-        void Aim() => Head.Transform.Rotation = MathX.LookRotation(at() - Head.Transform.Position, Vector3.UnitY);
-        Aim();
-        Assert.True(host!.RunUntil(() => { Aim(); return condition(); }, (int)(limit / Frame), Frame), "not within " + limit + " s");
-    }
-
-    // The game in its first room, its backend the one hosted here.
-    private void Start()
-    {
-        service = FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
-        host = TestGame.Host(input: keys);
-        LaunchValues.Set(WebServer.BackendLaunchValue, service.Address.ToString());
-        host.Start();
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void The_spine_level_entered_by_its_key_asks_for_pain_in_its_hub_and_opens_its_stage()
     {
-        Start();
-        var host = this.host!;
-        var sessions = SceneOrganiser.Instance.GetUnique<SessionController>()!;
-        var account = SceneOrganiser.Instance.GetUnique<AuthenticationController>()!;
-        TestGame.StepUntil(host, () => account.InitialisationPromise is { IsDone: true } && sessions.InitialisationPromise is { IsDone: true });
-        var login = account.LinkDeviceByCredentials("ann@example.org", "any words");
-        TestGame.StepUntil(host, () => login.IsDone);
+        var host = game.Host;
+        var sessions = ServedGame.Sessions;
+        game.LogIn();
         sessions.StartNewSession();
         Assert.False(sessions.HasCurrentStage);
 
-        keys.Press(Key.D5);
+        game.Keys.Press(Key.D5);
         Assert.True(TestGame.RunUntilScene(host, GameScenes.Spine, 120));
         var hub = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<StartOfLevelHub>()).Single(h => h is not null)!;
         var pain = SceneOrganiser.Instance.GetUnique<PainScoreScreen>()!;
         var player = SceneOrganiser.Instance.GetUnique<Player.PlayerSpline>()!;
-        LookUntil(() => Head.Transform.Position + Vector3.UnitZ, () => pain.IsOpen, 20);
+        game.LookUntil(() => ServedGame.Head.Transform.Position + Vector3.UnitZ, () => pain.IsOpen, 20);
 
         // The screen stands just ahead of the vehicle, and the ride waits for the rating.
         var gauge = pain.Gauge!;
-        Assert.InRange(Vector3.Distance(gauge.Transform.Position, Head.Transform.Position), 2f, 6f);
-        LookUntil(() => Vector3.Lerp(gauge.leftEnd!.Position, gauge.rightEnd!.Position, 0.25f), () => pain.continueButton!.SceneObject.ActiveInHierarchy, 10);
+        Assert.InRange(Vector3.Distance(gauge.Transform.Position, ServedGame.Head.Transform.Position), 2f, 6f);
+        game.LookUntil(() => Vector3.Lerp(gauge.leftEnd!.Position, gauge.rightEnd!.Position, 0.25f), () => pain.continueButton!.SceneObject.ActiveInHierarchy, 10);
         Assert.False(hub.CanReposition);
         Assert.Equal(0f, player.GetPositionOnSpline, 1);
-        LookUntil(() => pain.continueButton!.Transform.Position, () => hub.CanReposition, 10);
+        game.LookUntil(() => pain.continueButton!.Transform.Position, () => hub.CanReposition, 10);
 
         Assert.True(sessions.HasCurrentStage);
         Assert.Equal(SessionController.STAGE_SPINE, sessions.CurrentSession!.stages[^1].stage);
         Assert.InRange(sessions.CurrentSession.initial_pain_score, 0.2f, 0.3f);
-        host.RunFrames(2, Frame);
+        host.RunFrames(2, ServedGame.Frame);
         Assert.False(hub.GetComponent<HubPainScreenPlace>()!.AtHub);
         Assert.True(player.GetPositionOnSpline > 0f);
     }
