@@ -175,25 +175,7 @@ public static class LevelSkeleton
         level.Score = Assets.Get<IntValue>(ValueKey(level.Plan, "Score"));
         level.Stars = Assets.Get<IntValue>(ValueKey(level.Plan, "Stars"));
 
-        var obj = new SceneObject("Score Canvas");
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = level.Head;
-        canvas.planeDistance = 0.6f;
-        var labels = UiKit.Stretched(obj.Transform, "Labels");
-        var template = UiKit.Label(labels.Transform, "Score Label", "+0", Vector2.Zero, new Vector2(160, 60), 40, TextAnchor.MiddleCenter,
-            new Color(1f, 0.85f, 0.35f));
-        template.raycastTarget = false;
-        var label = template.AddComponent<Score>();
-        label.text = template;
-        template.SceneObject.SetActive(false);
-
-        var handler = new SceneObject("Score Handler").AddComponent<ScoreHandler>();
-        handler.canvas = canvas;
-        handler.targetRect = labels;
-        handler.template = label;
-        handler.intScore = level.Score;
-        level.ScoreHandler = handler;
+        level.ScoreHandler = ScoreLabels.Build(level.Head, level.Score);
 
         // The score so far, at the top left of the view.
         var number = UiKit.Label(level.HudCanvas.Transform, "Score Value", "0", Vector2.Zero, Vector2.Zero, 48, TextAnchor.MiddleLeft,

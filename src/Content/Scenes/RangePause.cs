@@ -46,25 +46,7 @@ public static class RangePause
     {
         var score = Assets.Get<IntValue>(ScoreKey);
 
-        var obj = new SceneObject("Score Canvas");
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = head;
-        canvas.planeDistance = 0.6f;
-        var labels = UiKit.Stretched(obj.Transform, "Labels");
-
-        var template = UiKit.Label(labels.Transform, "Score Label", "+0", Vector2.Zero, new Vector2(160, 60), 40, TextAnchor.MiddleCenter,
-            new Color(1f, 0.85f, 0.35f));
-        template.raycastTarget = false;
-        var label = template.AddComponent<Score>();
-        label.text = template;
-        template.SceneObject.SetActive(false);
-
-        var handler = new SceneObject("Score Handler").AddComponent<ScoreHandler>();
-        handler.canvas = canvas;
-        handler.targetRect = labels;
-        handler.template = label;
-        handler.intScore = score;
+        ScoreLabels.Build(head, score);
 
         foreach (var target in ScoringTargets(scene))
         {
