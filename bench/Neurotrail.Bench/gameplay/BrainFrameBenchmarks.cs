@@ -1,11 +1,8 @@
 using System.Numerics;
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using GameFramework;
-using GameFramework.Scheduling;
 using Neurotrail.Content;
 using Neurotrail.Engine;
-using Neurotrail.Engine.Addressing;
 
 namespace Neurotrail.Bench;
 
@@ -17,12 +14,9 @@ namespace Neurotrail.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 3, warmupCount: 2, iterationCount: 10, invocationCount: Frames)]
-public class BrainFrameBenchmarks
+public class BrainFrameBenchmarks : HostFrameBenchmarks
 {
     private const int Frames = 120;
-    private const double Frame = 1.0 / 60.0;
-
-    private EngineHost? host;
 
     [IterationSetup(Target = nameof(FirstRoom))]
     public void SetUpFirstRoom() => host = Game(GameScenes.Start);
@@ -49,38 +43,17 @@ public class BrainFrameBenchmarks
         }
     }
 
-    [IterationCleanup]
-    public void TearDown()
-    {
-        host?.Dispose();
-        host = null;
-        Scheduler.Kill();
-    }
-
     [Benchmark(Baseline = true, Description = "Host frame, the first room")]
-    public void FirstRoom() => host!.Step(Frame);
+    public void FirstRoom() => StepFrame();
 
     [Benchmark(Description = "Host frame, the brain level previewing a chain")]
-    public void BrainPreview() => host!.Step(Frame);
+    public void BrainPreview() => StepFrame();
 
     // The game over a fresh data folder of a device that has seen the introduction, run until scene is the one shown.
     private static EngineHost Game(string scene)
     {
-        var data = Path.Combine(Path.GetTempPath(), "neurotrail-bench", Guid.NewGuid().ToString("N"));
-        var record = Path.Combine(data, "data", "OfflineData", "OfflineData_0000");
-        Directory.CreateDirectory(record);
-        File.WriteAllText(Path.Combine(record, "data.json"), "\uFEFF{\"hasDoneIntroduction\":true}", new UTF8Encoding(false));
         EngineRandom.Seed(1);
-        var game = new EngineHost(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), DataDir = data });
-
-        // The language files read into memory first, so their loads complete at the next frame, not whenever a read ends.
-        AssetAddressing.Source = MemoryAssetSource.FromFolder(Path.GetDirectoryName(typeof(GameScenes).Assembly.Location)!);
-        game.Start();
-        if (!game.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Start && SceneManager.SceneCount == 1, 600, Frame))
-        {
-            throw new InvalidOperationException("The first room did not load");
-        }
-
+        var game = BenchHost.StartGame(Frame);
         if (scene != GameScenes.Start)
         {
             GameFramework.Framework.StageManager!.LoadStage(GameStages.Brain);

@@ -1,11 +1,8 @@
 using System.Numerics;
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using GameFramework;
-using GameFramework.Scheduling;
 using Neurotrail.Content;
 using Neurotrail.Engine;
-using Neurotrail.Engine.Addressing;
 
 namespace Neurotrail.Bench;
 
@@ -19,12 +16,9 @@ namespace Neurotrail.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 3, warmupCount: 2, iterationCount: 10, invocationCount: Frames)]
-public class MelodyFrameBenchmarks
+public class MelodyFrameBenchmarks : HostFrameBenchmarks
 {
     private const int Frames = 600;
-    private const double Frame = 1.0 / 60.0;
-
-    private EngineHost? host;
 
     [IterationSetup(Target = nameof(FirstRoom))]
     public void SetUpFirstRoom() => SetUp(melody: false);
@@ -32,30 +26,15 @@ public class MelodyFrameBenchmarks
     [IterationSetup(Target = nameof(MelodySegment))]
     public void SetUpMelody() => SetUp(melody: true);
 
-    [IterationCleanup]
-    public void TearDown()
-    {
-        host?.Dispose();
-        host = null;
-        Scheduler.Kill();
-    }
-
     [Benchmark(Baseline = true, Description = "Host frame, the first room")]
-    public void FirstRoom() => host!.Step(Frame);
+    public void FirstRoom() => StepFrame();
 
     [Benchmark(Description = "Host frame, the spine level's melody followed")]
-    public void MelodySegment() => host!.Step(Frame);
+    public void MelodySegment() => StepFrame();
 
     private void SetUp(bool melody)
     {
-        var data = Path.Combine(Path.GetTempPath(), "neurotrail-bench", Guid.NewGuid().ToString("N"));
-        var record = Path.Combine(data, "data", "OfflineData", "OfflineData_0000");
-        Directory.CreateDirectory(record);
-        File.WriteAllText(Path.Combine(record, "data.json"), "\uFEFF{\"hasDoneIntroduction\":true}", new UTF8Encoding(false));
-        host = new EngineHost(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), DataDir = data });
-        AssetAddressing.Source = MemoryAssetSource.FromFolder(AppContext.BaseDirectory);
-        host.Start();
-        Until(() => Active(GameScenes.Start), 60 * 30, "the first room loads");
+        host = BenchHost.StartGame(Frame, 60 * 30);
         host.RunFrames(120, Frame);
         if (!melody)
         {

@@ -1,11 +1,8 @@
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using Enemy;
 using GameFramework;
-using GameFramework.Scheduling;
 using Neurotrail.Content;
 using Neurotrail.Engine;
-using Neurotrail.Engine.Addressing;
 using Player;
 
 namespace Neurotrail.Bench;
@@ -18,13 +15,10 @@ namespace Neurotrail.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 3, warmupCount: 2, iterationCount: 10, invocationCount: Frames)]
-public class NerveFrameBenchmarks
+public class NerveFrameBenchmarks : HostFrameBenchmarks
 {
     private const int Frames = 600;
-    private const double Frame = 1.0 / 60.0;
     private const int AlivePerSpline = 13;
-
-    private EngineHost? host;
 
     [IterationSetup(Target = nameof(SpawnersOff))]
     public void SetUpQuiet() => SetUp(busy: false);
@@ -32,31 +26,16 @@ public class NerveFrameBenchmarks
     [IterationSetup(Target = nameof(NerveFrame))]
     public void SetUpBusy() => SetUp(busy: true);
 
-    [IterationCleanup]
-    public void TearDown()
-    {
-        host?.Dispose();
-        host = null;
-        Scheduler.Kill();
-    }
-
     [Benchmark(Baseline = true, Description = "Host frame, the nerve level with its spawners off")]
-    public void SpawnersOff() => host!.Step(Frame);
+    public void SpawnersOff() => StepFrame();
 
     [Benchmark(Description = "Host frame, the nerve level with about 40 enemies alive")]
-    public void NerveFrame() => host!.Step(Frame);
+    public void NerveFrame() => StepFrame();
 
     private void SetUp(bool busy)
     {
         EngineRandom.Seed(5);
-        var data = Path.Combine(Path.GetTempPath(), "neurotrail-bench", Guid.NewGuid().ToString("N"));
-        var record = Path.Combine(data, "data", "OfflineData", "OfflineData_0000");
-        Directory.CreateDirectory(record);
-        File.WriteAllText(Path.Combine(record, "data.json"), "\uFEFF{\"hasDoneIntroduction\":true}", new UTF8Encoding(false));
-        host = new EngineHost(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), DataDir = data });
-        AssetAddressing.Source = MemoryAssetSource.FromFolder(AppContext.BaseDirectory);
-        host.Start();
-        Until(() => SceneManager.GetActiveScene().Name == GameScenes.Start && SceneManager.SceneCount == 1, 600);
+        host = BenchHost.StartGame(Frame);
         GameFramework.Framework.StageManager!.LoadStage(GameStages.Nerve);
         Until(() => SceneManager.GetActiveScene().Name == GameScenes.Nerve && SceneManager.SceneCount == 1, 600);
         var generation = Find<WaveGeneration>().Single();

@@ -18,12 +18,10 @@ namespace Neurotrail.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 3, warmupCount: 2, iterationCount: 10, invocationCount: Frames)]
-public class SpineFrameBenchmarks
+public class SpineFrameBenchmarks : HostFrameBenchmarks
 {
     private const int Frames = 600;
-    private const double Frame = 1.0 / 60.0;
 
-    private EngineHost? host;
     private bool busy;
 
     [IterationSetup(Target = nameof(RideOnly))]
@@ -32,19 +30,11 @@ public class SpineFrameBenchmarks
     [IterationSetup(Target = nameof(SpineFrame))]
     public void SetUpSpine() => SetUp(exercises: true);
 
-    [IterationCleanup]
-    public void TearDown()
-    {
-        host?.Dispose();
-        host = null;
-        Scheduler.Kill();
-    }
-
     [Benchmark(Baseline = true, Description = "Host frame, the ride alone")]
-    public void RideOnly() => host!.Step(Frame);
+    public void RideOnly() => StepFrame();
 
     [Benchmark(Description = "Host frame, charges, volley, gates, transmitter and wisps")]
-    public void SpineFrame() => host!.Step(Frame);
+    public void SpineFrame() => StepFrame();
 
     private void SetUp(bool exercises)
     {
@@ -52,12 +42,7 @@ public class SpineFrameBenchmarks
         PlayerSpline? rig = null;
         NeuroSpawner? spawner = null;
         PatternPlayer? rhythm = null;
-        host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = new SceneCatalogue().Register("Spine", 0, _ => Build(out rig, out spawner, out rhythm)),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-bench", Guid.NewGuid().ToString("N")),
-        });
-        host.Start();
+        host = BenchHost.StartScene("Spine", () => Build(out rig, out spawner, out rhythm));
 
         // Ride to just before the first gate's window (at 150), catching the middle band on the way.
         for (var i = 0; i < 60 * 30 && rig!.GetPositionOnSpline < 140f; i++)
@@ -76,37 +61,12 @@ public class SpineFrameBenchmarks
     {
         new SceneObject("Schedulers").AddComponent<SchedulerBehaviour>();
         new SceneObject("Event System").AddComponent<Neurotrail.Engine.UI.EventSystem>();
-        var time = new SceneObject("Time System");
-        time.AddComponent<TimeSystem>().timeSinceStartUpValues.Add(new TimeSystem.GroupToValue
-        {
-            group = TimeSystem.GroupIdentifier.GAME,
-            value = Assets.Get<FloatValue>("Bench/SpineGameTime"),
-        });
-        time.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>("Bench/SpineTimeSystem");
+        BenchHost.GameTime("Spine");
 
-        var path = new SceneObject("Level Spline").AddComponent<SplinePath>();
-        for (var i = 0; i <= 24; i++)
-        {
-            var point = new SceneObject("CP " + i);
-            point.Transform.SetParent(path.Transform, false);
-            point.Transform.LocalPosition = new Vector3(0, 0, 50 * i);
-            point.AddComponent<SplineControlPoint>();
-        }
-
-        var rigObject = new SceneObject("Rig");
-        rigObject.SetActive(false);
-        var follower = rigObject.AddComponent<SplineFollower>();
-        follower.Spline = path;
-        follower.Speed = 10f;
-        var head = new SceneObject("Head");
-        head.Transform.SetParent(rigObject.Transform, false);
-        head.Transform.LocalPosition = new Vector3(0, 35, 0);
-        head.AddComponent<Camera>().isMain = true;
-        var camera = head.AddComponent<TargetCamera>();
-        camera.hitRange = 500f;
-        head.AddComponent<TargetShooter>();
-        rig = rigObject.AddComponent<PlayerSpline>();
-        rig.offset = head.Transform;
+        var path = BenchHost.StraightSpline("Level Spline", 24, 50);
+        rig = BenchHost.Rig(path, 10f, new Vector3(0, 35, 0));
+        var rigObject = rig.SceneObject;
+        rig.offset!.GetComponent<TargetCamera>()!.hitRange = 500f;
         rig.minimumHeight = 35f;
         rigObject.SetActive(true);
 

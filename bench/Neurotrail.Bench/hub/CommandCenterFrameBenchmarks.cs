@@ -21,12 +21,9 @@ namespace Neurotrail.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 3, warmupCount: 2, iterationCount: 10, invocationCount: Frames)]
-public class CommandCenterFrameBenchmarks
+public class CommandCenterFrameBenchmarks : HostFrameBenchmarks
 {
     private const int Frames = 600;
-    private const double Frame = 1.0 / 60.0;
-
-    private EngineHost? host;
 
     [IterationSetup(Target = nameof(RideOnly))]
     public void SetUpRide() => SetUp(game: false);
@@ -37,33 +34,20 @@ public class CommandCenterFrameBenchmarks
     [IterationSetup(Target = nameof(ScoringFrameWithoutEffects))]
     public void SetUpQuietGame() => SetUp(game: true, effects: false);
 
-    [IterationCleanup]
-    public void TearDown()
-    {
-        host?.Dispose();
-        host = null;
-        Scheduler.Kill();
-    }
-
     [Benchmark(Baseline = true, Description = "Host frame, the ride alone")]
-    public void RideOnly() => host!.Step(Frame);
+    public void RideOnly() => StepFrame();
 
     [Benchmark(Description = "Host frame, 30+ pains in flight and a five-track pain timeline")]
-    public void ScoringFrame() => host!.Step(Frame);
+    public void ScoringFrame() => StepFrame();
 
     // The same without arrival effects: what is left are the frames that make no copy of a template.
     [Benchmark(Description = "Host frame, the same without arrival effects")]
-    public void ScoringFrameWithoutEffects() => host!.Step(Frame);
+    public void ScoringFrameWithoutEffects() => StepFrame();
 
     private void SetUp(bool game, bool effects = true)
     {
         CommandCenterGameplay? gameplay = null;
-        host = new EngineHost(new EngineHostOptions
-        {
-            Scenes = new SceneCatalogue().Register("Hub", 0, _ => gameplay = Build(game, effects)),
-            DataDir = Path.Combine(Path.GetTempPath(), "neurotrail-bench", Guid.NewGuid().ToString("N")),
-        });
-        host.Start();
+        host = BenchHost.StartScene("Hub", () => gameplay = Build(game, effects));
         EngineRandom.Seed(5);
         // Until arrivals keep pace with the spawns and the pools hold every pain the game needs.
         for (var i = 0; i < 60 * (game ? 20 : 2); i++)
@@ -80,38 +64,13 @@ public class CommandCenterFrameBenchmarks
     private static CommandCenterGameplay? Build(bool game, bool effects)
     {
         new SceneObject("Schedulers").AddComponent<SchedulerBehaviour>();
-        var time = new SceneObject("Time System");
-        time.AddComponent<TimeSystem>().timeSinceStartUpValues.Add(new TimeSystem.GroupToValue
-        {
-            group = TimeSystem.GroupIdentifier.GAME,
-            value = Assets.Get<FloatValue>("Bench/HubGameTime"),
-        });
-        time.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>("Bench/HubTimeSystem");
+        BenchHost.GameTime("Hub");
         var voice = new SceneObject("Voice");
         voice.AddComponent<AudioSource>();
         voice.AddComponent<AudioLinePlayer>();
 
-        var path = new SceneObject("Hub Spline").AddComponent<SplinePath>();
-        for (var i = 0; i < 6; i++)
-        {
-            var point = new SceneObject("CP " + i);
-            point.Transform.SetParent(path.Transform, false);
-            point.Transform.LocalPosition = new Vector3(0, 0, 10 * i);
-            point.AddComponent<SplineControlPoint>();
-        }
-
-        var rigObject = new SceneObject("Rig");
-        rigObject.SetActive(false);
-        var follower = rigObject.AddComponent<SplineFollower>();
-        follower.Spline = path;
-        follower.Speed = game ? 20f : 0f;
-        var head = new SceneObject("Head");
-        head.Transform.SetParent(rigObject.Transform, false);
-        head.AddComponent<Camera>().isMain = true;
-        head.AddComponent<TargetCamera>();
-        head.AddComponent<TargetShooter>();
-        rigObject.AddComponent<PlayerSpline>().offset = head.Transform;
-        rigObject.SetActive(true);
+        var path = BenchHost.StraightSpline("Hub Spline", 5, 10);
+        BenchHost.Rig(path, game ? 20f : 0f, Vector3.Zero).SceneObject.SetActive(true);
         if (!game)
         {
             return null;

@@ -23,7 +23,7 @@ public static class LevelSkeleton
     public const string RigTypeKey = "PlayerRig";
 
     /// <summary>Seconds of dwell the level's buttons (pause, windows, the score panel) need.</summary>
-    public const float ButtonDwell = 0.8f;
+    public const float ButtonDwell = GazeWindows.ButtonDwell;
 
     /// <summary>Where the pause window hangs under the rig's offset: ahead, its title at eye height.</summary>
     public static readonly Vector3 PauseWindowAt = new(0f, -0.215f, 2.4f);
@@ -182,25 +182,7 @@ public static class LevelSkeleton
         level.Score = Assets.Get<IntValue>(ValueKey(level.Plan, "Score"));
         level.Stars = Assets.Get<IntValue>(ValueKey(level.Plan, "Stars"));
 
-        var obj = new SceneObject("Score Canvas");
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = level.Head;
-        canvas.planeDistance = 0.6f;
-        var labels = UiKit.Stretched(obj.Transform, "Labels");
-        var template = UiKit.Label(labels.Transform, "Score Label", "+0", Vector2.Zero, new Vector2(160, 60), 40, TextAnchor.MiddleCenter,
-            new Color(1f, 0.85f, 0.35f));
-        template.raycastTarget = false;
-        var label = template.AddComponent<Score>();
-        label.text = template;
-        template.SceneObject.SetActive(false);
-
-        var handler = new SceneObject("Score Handler").AddComponent<ScoreHandler>();
-        handler.canvas = canvas;
-        handler.targetRect = labels;
-        handler.template = label;
-        handler.intScore = level.Score;
-        level.ScoreHandler = handler;
+        level.ScoreHandler = ScoreLabels.Build(level.Head, level.Score);
 
         // The score so far, at the top left of the view.
         var number = UiKit.Label(level.HudCanvas.Transform, "Score Value", "0", Vector2.Zero, Vector2.Zero, 48, TextAnchor.MiddleLeft,
@@ -218,7 +200,7 @@ public static class LevelSkeleton
     private static void Pause(Level level)
     {
         new SceneObject("Window Controller").AddComponent<WindowController>();
-        var window = PauseWindow(level);
+        var window = GazeWindows.Pause(level.Offset, PauseWindowAt, Facing(PauseWindowAt), "level_pause", level.Plan.Menu);
 
         var button = Button(level.Offset, "Pause Button", "level_pause", PauseButtonAt, new Vector2(300, 110));
         var pause = button.AddComponent<PlayerPause>();
@@ -238,31 +220,6 @@ public static class LevelSkeleton
         new SceneObject("Round Score").AddComponent<ScoreScreen>();
         level.Pause = pause;
         level.PauseWindow = window;
-    }
-
-    private static PauseWindow PauseWindow(Level level)
-    {
-        var canvas = UiKit.WorldCanvas("Pause Window", PauseWindowAt, Facing(PauseWindowAt), new Vector2(520, 330));
-        canvas.Transform.SetParent(level.Offset, false);
-        var obj = canvas.SceneObject;
-        obj.SetActive(false);
-        obj.AddComponent<CanvasGroup>();
-        var panel = UiKit.Panel(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero);
-        panel.RectTransform.Stretch();
-        var column = UiKit.Column(panel.Transform, "Rows", Vector2.Zero, Vector2.Zero, spacing: 16, padding: 26);
-        column.GetComponent<RectTransform>()!.Stretch();
-        UiKit.Label(column.Transform, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 44).Phrase("level_pause_title").Height(64);
-        var resume = PressButton(column.Transform, "Resume", "level_pause_resume");
-        var menu = PressButton(column.Transform, "Menu", "level_pause_menu");
-        UiKit.Label(column.Transform, "Hint", string.Empty, Vector2.Zero, Vector2.Zero, 20, TextAnchor.MiddleCenter, UiKit.MutedTextColour)
-            .Phrase("level_pause_hint").Height(28);
-
-        var window = obj.AddComponent<PauseWindow>();
-        window.menuStage = level.Plan.Menu;
-        window.resumeButton = resume;
-        menu.onClick.AddPersistentListener(window, nameof(global::PauseWindow.BackToMenu));
-        obj.SetActive(true);
-        return window;
     }
 
     // The level-end panel: the score and the stars, and Next (only with a next stage), Replay and Menu, pressed by
@@ -293,9 +250,9 @@ public static class LevelSkeleton
             stars.Add(star.SceneObject);
         }
 
-        var next = PressButton(panel.Transform, "Next", "level_end_next", new Vector2(-230, -170));
-        var replay = PressButton(panel.Transform, "Replay", "level_end_replay", new Vector2(0, -170));
-        var menu = PressButton(panel.Transform, "Menu", "level_end_menu", new Vector2(230, -170));
+        var next = GazeWindows.PressButton(panel.Transform, "Next", "level_end_next", new Vector2(-230, -170));
+        var replay = GazeWindows.PressButton(panel.Transform, "Replay", "level_end_replay", new Vector2(0, -170));
+        var menu = GazeWindows.PressButton(panel.Transform, "Menu", "level_end_menu", new Vector2(230, -170));
 
         var screen = canvas.SceneObject.AddComponent<New_ScoreScreen>();
         screen.panel = panel.SceneObject;
@@ -355,34 +312,8 @@ public static class LevelSkeleton
         var canvas = UiKit.WorldCanvas(name, at, Facing(at), size);
         canvas.Transform.SetParent(parent, false);
         var face = UiKit.Panel(canvas.Transform, "Face", Vector2.Zero, size, UiKit.WidgetColour);
-        var target = face.AddComponent<Target>();
-        target.lockOnTime = ButtonDwell;
-        target.canInteractWhilePaused = true;
-        target.awardsEnergy = false;
-        target.visualiseHit = false;
-        target.overrideSound = TargetShooter.SoundOverwriteType.BUTTON;
+        GazeWindows.ButtonTarget(face);
         UiKit.Label(canvas.Transform, "Label", string.Empty, Vector2.Zero, size - new Vector2(20, 20), 40).Phrase(phrase);
         return face.SceneObject;
-    }
-
-    // A button of a window: the pointer clicks it, a hit on its target presses it, also while paused.
-    private static Button PressButton(Transform parent, string name, string phrase, Vector2? at = null)
-    {
-        var size = at is null ? new Vector2(0, 64) : new Vector2(200, 80);
-        var button = UiKit.Button(parent, name, string.Empty, at ?? Vector2.Zero, size);
-        if (at is null)
-        {
-            button.Height(64);
-        }
-
-        UiKit.LabelOf(button).Phrase(phrase);
-        var target = button.AddComponent<Target>();
-        target.lockOnTime = ButtonDwell;
-        target.canInteractWhilePaused = true;
-        target.awardsEnergy = false;
-        target.visualiseHit = false;
-        target.overrideSound = TargetShooter.SoundOverwriteType.BUTTON;
-        button.AddComponent<TargetButton>();
-        return button;
     }
 }

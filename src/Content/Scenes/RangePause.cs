@@ -27,7 +27,8 @@ public static class RangePause
     {
         var windows = new SceneObject("Window Controller");
         windows.AddComponent<WindowController>();
-        var window = PauseWindow();
+        var rotation = MathX.LookRotation(WindowPosition - RangeScene.HeadPosition, Vector3.UnitY);
+        var window = GazeWindows.Pause(null, WindowPosition, rotation, "range_pause", GameStages.Start);
 
         new SceneObject("Score Screen").AddComponent<New_ScoreScreen>();
 
@@ -40,70 +41,12 @@ public static class RangePause
         return pause;
     }
 
-    private static PauseWindow PauseWindow()
-    {
-        var rotation = MathX.LookRotation(WindowPosition - RangeScene.HeadPosition, Vector3.UnitY);
-        var canvas = UiKit.WorldCanvas("Pause Window", WindowPosition, rotation, new Vector2(520, 330));
-        var obj = canvas.SceneObject;
-        obj.SetActive(false);
-        obj.AddComponent<CanvasGroup>();
-        var panel = UiKit.Panel(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero);
-        panel.RectTransform.Stretch();
-        var column = UiKit.Column(panel.Transform, "Rows", Vector2.Zero, Vector2.Zero, spacing: 16, padding: 26);
-        column.GetComponent<RectTransform>()!.Stretch();
-        UiKit.Label(column.Transform, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 44).Phrase("range_pause_title").Height(64);
-        var resume = PressButton(column.Transform, "Resume", "range_pause_resume");
-        var menu = PressButton(column.Transform, "Menu", "range_pause_menu");
-        UiKit.Label(column.Transform, "Hint", string.Empty, Vector2.Zero, Vector2.Zero, 20, TextAnchor.MiddleCenter, UiKit.MutedTextColour)
-            .Phrase("range_pause_hint").Height(28);
-
-        var window = obj.AddComponent<PauseWindow>();
-        window.menuStage = GameStages.Start;
-        window.resumeButton = resume;
-        menu.onClick.AddPersistentListener(window, nameof(global::PauseWindow.BackToMenu));
-        obj.SetActive(true);
-        return window;
-    }
-
-    // A button of the pause window: the pointer clicks it, a hit on its target presses it, also while paused.
-    private static Button PressButton(Transform parent, string name, string phrase)
-    {
-        var button = UiKit.Button(parent, name, string.Empty, Vector2.Zero, new Vector2(0, 64)).Height(64);
-        UiKit.LabelOf(button).Phrase(phrase);
-        var target = button.AddComponent<Target>();
-        target.lockOnTime = 0.8f;
-        target.canInteractWhilePaused = true;
-        target.awardsEnergy = false;
-        target.visualiseHit = false;
-        target.overrideSound = TargetShooter.SoundOverwriteType.BUTTON;
-        button.AddComponent<TargetButton>();
-        return button;
-    }
-
     // The score labels live on a canvas of their own in front of the head; the range's targets score through it.
     private static void Scores(Scene scene, Camera head)
     {
         var score = Assets.Get<IntValue>(ScoreKey);
 
-        var obj = new SceneObject("Score Canvas");
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = head;
-        canvas.planeDistance = 0.6f;
-        var labels = UiKit.Stretched(obj.Transform, "Labels");
-
-        var template = UiKit.Label(labels.Transform, "Score Label", "+0", Vector2.Zero, new Vector2(160, 60), 40, TextAnchor.MiddleCenter,
-            new Color(1f, 0.85f, 0.35f));
-        template.raycastTarget = false;
-        var label = template.AddComponent<Score>();
-        label.text = template;
-        template.SceneObject.SetActive(false);
-
-        var handler = new SceneObject("Score Handler").AddComponent<ScoreHandler>();
-        handler.canvas = canvas;
-        handler.targetRect = labels;
-        handler.template = label;
-        handler.intScore = score;
+        ScoreLabels.Build(head, score);
 
         foreach (var target in ScoringTargets(scene))
         {

@@ -1,10 +1,8 @@
 using GameFramework;
-using Neurotrail.Backend;
 using Neurotrail.Backend.Testing;
 using Neurotrail.Engine;
 using AuthenticationController = global::Backend.AuthenticationController;
 using SessionController = global::Backend.SessionController;
-using WebServer = global::Backend.WebServer;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
@@ -12,21 +10,15 @@ public sealed class BackendDeskTests : IDisposable
 {
     private const string StorePath = "/v1/session/store";
 
-    private readonly KeyScript keys = new();
-    private FaultyBackend? service;
-    private TestEngine? host;
+    private ServedGame? game;
 
-    public void Dispose()
-    {
-        try
-        {
-            host?.Dispose();
-        }
-        finally
-        {
-            service?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-    }
+    private KeyScript Keys => game!.Keys;
+
+    private TestEngine Host => game!.Host;
+
+    private FaultyBackend Service => game!.Service!;
+
+    public void Dispose() => game?.Dispose();
 
     [Fact]
     public void A_first_login_at_the_desk_plays_a_stage_that_reaches_the_service()
@@ -37,9 +29,9 @@ public sealed class BackendDeskTests : IDisposable
 
         // Typed keys reach only the focused field: "o" would open the options anywhere else.
         desk.email!.ActivateInputField();
-        keys.Press(Key.O);
-        keys.Type("ann@example.org");
-        host!.Step(0.05);
+        Keys.Press(Key.O);
+        Keys.Type("ann@example.org");
+        Host.Step(0.05);
         desk.email.DeactivateInputField();
         Assert.Equal("ann@example.org", desk.email.Text);
         Assert.False(Options().ActiveSelf);
@@ -47,11 +39,11 @@ public sealed class BackendDeskTests : IDisposable
         Assert.Equal("*********", desk.password.DisplayText);
 
         desk.logIn!.onClick.Invoke();
-        TestGame.StepUntil(host, () => account.HasDeviceData && sessions.HasCurrentSession);
+        TestGame.StepUntil(Host, () => account.HasDeviceData && sessions.HasCurrentSession);
         Assert.Equal("Logged in, play session started.", desk.messageText!.Text);
         Assert.Equal(string.Empty, desk.password.Text);
-        host.Step(0.6);
-        Assert.StartsWith("Account: ann   connected\nServer: " + service!.Address.ToString().TrimEnd('/') + "\nStored play sessions: 1   playing", desk.Status);
+        Host.Step(0.6);
+        Assert.StartsWith("Account: ann   connected\nServer: " + Service.Address.ToString().TrimEnd('/') + "\nStored play sessions: 1   playing", desk.Status);
 
         desk.startStage!.onClick.Invoke();
         Assert.True(sessions.HasCurrentStage);
@@ -60,15 +52,15 @@ public sealed class BackendDeskTests : IDisposable
         desk.endSession!.onClick.Invoke();
         Assert.False(sessions.HasCurrentSession);
         desk.uploadNow!.onClick.Invoke();
-        TestGame.StepUntil(host, () => sessions.StoredSessionCount == 0 && !sessions.IsUploading, 0.05);
+        TestGame.StepUntil(Host, () => sessions.StoredSessionCount == 0 && !sessions.IsUploading, 0.05);
 
-        var stored = service.Faults.Requests.Last(r => r.Path == StorePath);
+        var stored = Service.Faults.Requests.Last(r => r.Path == StorePath);
         Assert.Equal(200, stored.ResponseStatus);
         var body = System.Text.Encoding.UTF8.GetString(stored.Body);
         Assert.Contains("\"stage\":\"nerve\"", body);
         Assert.Contains("\"score\":100", body);
         Assert.Contains("\"pain_score\":0.5", body);
-        host.Step(0.6);
+        Host.Step(0.6);
         Assert.Contains("Stored play sessions: 0   not playing", desk.Status);
 
         desk.logOut!.onClick.Invoke();
@@ -85,7 +77,7 @@ public sealed class BackendDeskTests : IDisposable
         desk.email!.SetTextWithoutNotify("ann@example.org");
         desk.password!.SetTextWithoutNotify("any words");
         desk.logIn!.onClick.Invoke();
-        TestGame.StepUntil(host!, () => desk.messageText!.Text != "Logging in…");
+        TestGame.StepUntil(Host, () => desk.messageText!.Text != "Logging in…");
         Assert.Equal("Offline: no server is set, so you cannot log in.", desk.messageText!.Text);
 
         desk.startSession!.onClick.Invoke();
@@ -97,21 +89,9 @@ public sealed class BackendDeskTests : IDisposable
 
     private BackendDesk Start(bool withService)
     {
-        if (withService)
-        {
-            service = FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
-        }
-
-        host = TestGame.Host(input: keys);
-        if (service is not null)
-        {
-            LaunchValues.Set(WebServer.BackendLaunchValue, service.Address.ToString());
-        }
-
-        host.Start();
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
+        game = new ServedGame(withService);
         var desk = Root("Backend Desk").GetComponent<BackendDesk>()!;
-        TestGame.StepUntil(host, () => desk.Ready && desk.InitialisationPromise is { IsDone: true });
+        TestGame.StepUntil(Host, () => desk.Ready && desk.InitialisationPromise is { IsDone: true });
         return desk;
     }
 

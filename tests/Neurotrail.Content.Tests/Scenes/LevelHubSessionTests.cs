@@ -1,11 +1,7 @@
 using System.Numerics;
 using GameFramework;
-using Neurotrail.Backend;
-using Neurotrail.Backend.Testing;
 using Neurotrail.Engine;
-using AuthenticationController = global::Backend.AuthenticationController;
 using SessionController = global::Backend.SessionController;
-using WebServer = global::Backend.WebServer;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
@@ -14,52 +10,15 @@ namespace Neurotrail.Content.Tests.Scenes;
 /// level's stage is opened in the play session.</summary>
 public sealed class LevelHubSessionTests : IDisposable
 {
-    private const double Frame = 0.05;
+    private readonly ServedGame game = new();
 
-    private readonly KeyScript keys = new();
-    private FaultyBackend? service;
-    private TestEngine? host;
-
-    public void Dispose()
-    {
-        try
-        {
-            host?.Dispose();
-        }
-        finally
-        {
-            service?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-    }
-
-    private static Camera Head => Camera.Main!;
-
-    private void LookUntil(Func<Vector3> at, Func<bool> condition, double limit)
-    {
-        void Aim() => Head.Transform.Rotation = MathX.LookRotation(at() - Head.Transform.Position, Vector3.UnitY);
-        Aim();
-        Assert.True(host!.RunUntil(() => { Aim(); return condition(); }, (int)(limit / Frame), Frame), "not within " + limit + " s");
-    }
-
-    // The game in its first room, its backend the one hosted here.
-    private void Start()
-    {
-        service = FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
-        host = TestGame.Host(input: keys);
-        LaunchValues.Set(WebServer.BackendLaunchValue, service.Address.ToString());
-        host.Start();
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
-    }
+    public void Dispose() => game.Dispose();
 
     // Logged in with a play session running and no stage open.
     private SessionController LogIn()
     {
-        Start();
-        var sessions = SceneOrganiser.Instance.GetUnique<SessionController>()!;
-        var account = SceneOrganiser.Instance.GetUnique<AuthenticationController>()!;
-        TestGame.StepUntil(host!, () => account.InitialisationPromise is { IsDone: true } && sessions.InitialisationPromise is { IsDone: true });
-        var login = account.LinkDeviceByCredentials("ann@example.org", "any words");
-        TestGame.StepUntil(host!, () => login.IsDone);
+        var sessions = ServedGame.Sessions;
+        game.LogIn();
         sessions.StartNewSession();
         Assert.False(sessions.HasCurrentStage);
         return sessions;
@@ -69,25 +28,25 @@ public sealed class LevelHubSessionTests : IDisposable
     public void The_nerve_level_opens_its_stage_with_the_score_and_the_marker_normalised_to_the_model()
     {
         var sessions = LogIn();
-        var host = this.host!;
-        keys.Press(Key.N);
+        var host = game.Host;
+        game.Keys.Press(Key.N);
         Assert.True(TestGame.RunThroughLoadScreen(host, GameScenes.Nerve));
         var hub = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<StartOfLevelHub>()).Single(h => h is not null)!;
         var pain = SceneOrganiser.Instance.GetUnique<PainScoreScreen>()!;
         var body = SceneOrganiser.Instance.GetUnique<UI.BodySelection>()!;
-        LookUntil(() => Head.Transform.Position + Vector3.UnitZ, () => pain.IsOpen, 20);
+        game.LookUntil(() => ServedGame.Head.Transform.Position + Vector3.UnitZ, () => pain.IsOpen, 20);
         var gauge = pain.Gauge!;
-        LookUntil(() => Vector3.Lerp(gauge.leftEnd!.Position, gauge.rightEnd!.Position, 0.75f), () => pain.continueButton!.SceneObject.ActiveInHierarchy, 10);
-        LookUntil(() => pain.continueButton!.Transform.Position, () => !pain.IsOpen, 10);
+        game.LookUntil(() => Vector3.Lerp(gauge.leftEnd!.Position, gauge.rightEnd!.Position, 0.75f), () => pain.continueButton!.SceneObject.ActiveInHierarchy, 10);
+        game.LookUntil(() => pain.continueButton!.Transform.Position, () => !pain.IsOpen, 10);
 
         // The score alone opens nothing: the flow waits for a marker on the model.
-        host.RunFrames(20, Frame);
+        host.RunFrames(20, ServedGame.Frame);
         Assert.False(sessions.HasCurrentStage);
         Assert.False(hub.CanReposition);
         Assert.Equal(0, body.PulseCount);
 
         // A look at the chest of the model standing by the gate places the marker.
-        LookUntil(() => body.LocalToWorld(new Vector3(0f, 0.6f, 0f)), () => sessions.HasCurrentStage, 10);
+        game.LookUntil(() => body.LocalToWorld(new Vector3(0f, 0.6f, 0f)), () => sessions.HasCurrentStage, 10);
         var marker = Assert.Single(body.Pulses);
         var stage = sessions.CurrentSession!.stages[^1];
         Assert.Equal((SessionController.STAGE_NERVE, true), (stage.stage, stage.pain_points_changed));
@@ -95,34 +54,33 @@ public sealed class LevelHubSessionTests : IDisposable
         var expected = marker.LocalHitLocation / body.top!.LocalPosition.Y;
         Assert.Equal(expected, new Vector3(point.x, point.y, point.z));
         Assert.InRange(point.y, 0.5f, 0.7f);
-        Assert.True(host.RunUntil(() => hub.CanReposition, (int)(10 / Frame), Frame));
+        Assert.True(host.RunUntil(() => hub.CanReposition, (int)(10 / ServedGame.Frame), ServedGame.Frame));
     }
 
     [Fact]
     public void The_spine_level_entered_by_its_key_asks_for_pain_in_its_hub_and_opens_its_stage()
     {
         var sessions = LogIn();
-        var host = this.host!;
-
-        keys.Press(Key.D5);
+        var host = game.Host;
+        game.Keys.Press(Key.D5);
         Assert.True(TestGame.RunThroughLoadScreen(host, GameScenes.Spine));
         var hub = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<StartOfLevelHub>()).Single(h => h is not null)!;
         var pain = SceneOrganiser.Instance.GetUnique<PainScoreScreen>()!;
         var player = SceneOrganiser.Instance.GetUnique<Player.PlayerSpline>()!;
-        LookUntil(() => Head.Transform.Position + Vector3.UnitZ, () => pain.IsOpen, 20);
+        game.LookUntil(() => ServedGame.Head.Transform.Position + Vector3.UnitZ, () => pain.IsOpen, 20);
 
         // The screen stands just ahead of the vehicle, and the ride waits for the rating.
         var gauge = pain.Gauge!;
-        Assert.InRange(Vector3.Distance(gauge.Transform.Position, Head.Transform.Position), 2f, 6f);
-        LookUntil(() => Vector3.Lerp(gauge.leftEnd!.Position, gauge.rightEnd!.Position, 0.25f), () => pain.continueButton!.SceneObject.ActiveInHierarchy, 10);
+        Assert.InRange(Vector3.Distance(gauge.Transform.Position, ServedGame.Head.Transform.Position), 2f, 6f);
+        game.LookUntil(() => Vector3.Lerp(gauge.leftEnd!.Position, gauge.rightEnd!.Position, 0.25f), () => pain.continueButton!.SceneObject.ActiveInHierarchy, 10);
         Assert.False(hub.CanReposition);
         Assert.Equal(0f, player.GetPositionOnSpline, 1);
-        LookUntil(() => pain.continueButton!.Transform.Position, () => hub.CanReposition, 10);
+        game.LookUntil(() => pain.continueButton!.Transform.Position, () => hub.CanReposition, 10);
 
         Assert.True(sessions.HasCurrentStage);
         Assert.Equal(SessionController.STAGE_SPINE, sessions.CurrentSession!.stages[^1].stage);
         Assert.InRange(sessions.CurrentSession.initial_pain_score, 0.2f, 0.3f);
-        host.RunFrames(2, Frame);
+        host.RunFrames(2, ServedGame.Frame);
         Assert.False(hub.GetComponent<HubPainScreenPlace>()!.AtHub);
         Assert.True(player.GetPositionOnSpline > 0f);
     }

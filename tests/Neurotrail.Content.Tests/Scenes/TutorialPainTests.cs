@@ -1,14 +1,10 @@
 using System.Numerics;
 using Backend;
 using GameFramework;
-using Neurotrail.Backend;
-using Neurotrail.Backend.Testing;
 using Neurotrail.Engine;
 using Player;
 using Splines;
-using AuthenticationController = global::Backend.AuthenticationController;
 using SessionController = global::Backend.SessionController;
-using WebServer = global::Backend.WebServer;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
@@ -16,83 +12,47 @@ namespace Neurotrail.Content.Tests.Scenes;
 /// session with the level's score and the rated pain, before the score panel opens.</summary>
 public sealed class TutorialPainTests : IDisposable
 {
-    private const double Frame = 0.05;
+    private readonly ServedGame game = new();
 
-    private readonly KeyScript keys = new();
-    private FaultyBackend? service;
-    private TestEngine? host;
+    public void Dispose() => game.Dispose();
 
-    public void Dispose()
-    {
-        try
-        {
-            host?.Dispose();
-        }
-        finally
-        {
-            service?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
-    }
-
-    private static Camera Head => Camera.Main!;
+    private static Camera Head => ServedGame.Head;
 
     private static SceneObject Named(string name) => SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == name);
-
-    // Turns the head onto a world point and runs until the condition holds.
-    private void LookUntil(Func<Vector3> at, Func<bool> condition, double limit)
-    {
-        void Aim() => Head.Transform.Rotation = MathX.LookRotation(at() - Head.Transform.Position, Vector3.UnitY);
-        Aim();
-        Assert.True(host!.RunUntil(() => { Aim(); return condition(); }, (int)(limit / Frame), Frame), "not within " + limit + " s");
-    }
-
-    // The game in its first room, its backend the one hosted here.
-    private void Start()
-    {
-        service = FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
-        host = TestGame.Host(input: keys);
-        LaunchValues.Set(WebServer.BackendLaunchValue, service.Address.ToString());
-        host.Start();
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
-    }
 
     [Fact]
     public void Rating_at_the_end_stores_the_stage_with_its_score_and_pain_score_then_opens_the_score_panel()
     {
-        Start();
-        var sessions = SceneOrganiser.Instance.GetUnique<SessionController>()!;
-        var account = SceneOrganiser.Instance.GetUnique<AuthenticationController>()!;
-        TestGame.StepUntil(host!, () => account.InitialisationPromise is { IsDone: true } && sessions.InitialisationPromise is { IsDone: true });
-        var login = account.LinkDeviceByCredentials("ann@example.org", "any words");
-        TestGame.StepUntil(host!, () => login.IsDone);
-        Assert.Equal(global::Backend.Models.LinkDeviceByCredentialsResult.SUCCESS, login.Value);
+        var host = game.Host;
+        var sessions = ServedGame.Sessions;
+        Assert.Equal(global::Backend.Models.LinkDeviceByCredentialsResult.SUCCESS, game.LogIn());
         sessions.StartNewSession();
 
         // The stage is open as the pod menu leaves it when it hands over to the level.
         sessions.StartStage(SessionController.STAGE_NERVE, 0, [new Vector3(0f, 0.5f, 0f)], true);
-        keys.Press(Key.T);
-        Assert.True(TestGame.RunThroughLoadScreen(host!, GameScenes.Tutorial));
+        game.Keys.Press(Key.T);
+        Assert.True(TestGame.RunThroughLoadScreen(host, GameScenes.Tutorial));
 
         // The hub: the load screen clears and the vehicle's doors open before the ride goes on.
         var load = SceneOrganiser.Instance.GetUnique<LoadScreen>()!;
-        Assert.True(host!.RunUntil(() => SceneOrganiser.Instance.GetUnique<VehicleDoorController>() is { Closed: false } && !load.IsOpen(), 300));
-        Assert.True(host!.RunUntil(() => SceneOrganiser.Instance.GetUnique<SplineEvents>()?.InitialisationPromise?.IsDone == true, 200));
+        Assert.True(host.RunUntil(() => SceneOrganiser.Instance.GetUnique<VehicleDoorController>() is { Closed: false } && !load.IsOpen(), 300));
+        Assert.True(host.RunUntil(() => SceneOrganiser.Instance.GetUnique<SplineEvents>()?.InitialisationPromise?.IsDone == true, 200));
 
         // An orb scores, then the ride is carried to its last stretch.
         var score = SceneOrganiser.Instance.GetUnique<ScoreHandler>()!.intScore!;
-        LookUntil(() => Named("Orb 1").Transform.Position, () => score.Value >= 1, 30);
+        game.LookUntil(() => Named("Orb 1").Transform.Position, () => score.Value >= 1, 30);
         var player = SceneOrganiser.Instance.GetUnique<PlayerSpline>()!;
         player.Controller!.AbsolutePosition = player.Controller.Length - 5f;
 
         var pain = SceneOrganiser.Instance.GetUnique<PainScoreScreen>()!;
         var panel = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
-        LookUntil(() => Head.Transform.Position + Vector3.UnitZ, () => pain.IsOpen, 20);
+        game.LookUntil(() => Head.Transform.Position + Vector3.UnitZ, () => pain.IsOpen, 20);
         Assert.False(panel.IsOpen);
         var gauge = pain.Gauge!;
         var rating = Named("Rate Pain").GetComponent<UpdatePainScore>()!;
-        LookUntil(() => Vector3.Lerp(gauge.leftEnd!.Position, gauge.rightEnd!.Position, 0.75f), () => rating.PainScore >= 0f, 10);
+        game.LookUntil(() => Vector3.Lerp(gauge.leftEnd!.Position, gauge.rightEnd!.Position, 0.75f), () => rating.PainScore >= 0f, 10);
         Assert.True(sessions.HasCurrentStage);
-        LookUntil(() => pain.continueButton!.Transform.Position, () => panel.IsOpen, 10);
+        game.LookUntil(() => pain.continueButton!.Transform.Position, () => panel.IsOpen, 10);
         Assert.False(sessions.HasCurrentStage);
 
         // The stored session, read back from the device, holds the stage as it ended.
@@ -108,8 +68,8 @@ public sealed class TutorialPainTests : IDisposable
         // Ended and uploaded, it reaches the backend with the stage's pain score.
         sessions.EndSession(true);
         sessions.UploadSessionData();
-        TestGame.StepUntil(host!, () => sessions.StoredSessionCount == 0 && !sessions.IsUploading, 0.05);
-        var body = System.Text.Encoding.UTF8.GetString(service!.Faults.Requests.Last(r => r.Path == "/v1/session/store").Body);
+        TestGame.StepUntil(host, () => sessions.StoredSessionCount == 0 && !sessions.IsUploading, 0.05);
+        var body = System.Text.Encoding.UTF8.GetString(game.Service!.Faults.Requests.Last(r => r.Path == "/v1/session/store").Body);
         Assert.Contains("\"score\":" + stage.score, body, StringComparison.Ordinal);
         Assert.Contains("\"pain_score\":0.7", body, StringComparison.Ordinal);
     }

@@ -2,30 +2,17 @@ using Neurotrail.Engine;
 using Neurotrail.Engine.Timeline;
 
 /// <summary>Moves the bound light's intensity from <see cref="startIntensity"/> to <see cref="endIntensity"/> over the clip.</summary>
-public class LightIntensityControlBehaviour : PlayableBehaviour
+public class LightIntensityControlBehaviour : LightControlBehaviour<LightIntensityControlBehaviour>
 {
     public float startIntensity = 1f;
 
     public float endIntensity = 1f;
 
-    public LightIntensityControlBehaviour Copy() => (LightIntensityControlBehaviour)MemberwiseClone();
-
-    public override void ProcessFrame(ClipPlayback playback, object? playerData)
-    {
-        if (playerData is Light light && EngineObject.Exists(light))
-        {
-            light.intensity = ClipProgress.Lerp(startIntensity, endIntensity, ClipProgress.Of(playback));
-        }
-    }
+    protected override void Apply(Light light, float progress) => light.intensity = ClipProgress.Lerp(startIntensity, endIntensity, progress);
 }
 
-/// <summary>A light-intensity clip: each play copies <see cref="template"/>.</summary>
-public class LightIntensityClip : PlayableAsset
-{
-    public LightIntensityControlBehaviour template = new();
-
-    public override PlayableBehaviour CreatePlayable(PlayableDirector owner) => template.Copy();
-}
+/// <summary>A light-intensity clip: each play copies its template.</summary>
+public class LightIntensityClip : LightClip<LightIntensityControlBehaviour>;
 
 /// <summary>A track of light-intensity clips, bound to a light.</summary>
 public class LightIntensityControlTrack : TrackAsset
