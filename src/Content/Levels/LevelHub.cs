@@ -26,8 +26,9 @@ public static class LevelHub
 
     public const float BodyBelowHead = 6f;
 
-    /// <summary>Where the vehicle sits under the rig's offset: its floor below the eyes.</summary>
-    public static readonly Vector3 VehicleUnderEyes = new(0f, -1.6f, -0.2f);
+    /// <summary>Where the vehicle sits under the rig's offset: its floor below the eyes, low enough that the door
+    /// frame's lintel stays above a 60° view and the sill below it, so the open doorway frames the whole ride.</summary>
+    public static readonly Vector3 VehicleUnderEyes = new(0f, -1.3f, -0.2f);
 
     /// <summary>Where the pain-score screen stands during the hub, from the eyes at the start: ahead beyond the doors
     /// and a little low.</summary>
