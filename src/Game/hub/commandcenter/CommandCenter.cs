@@ -1,6 +1,7 @@
 using System.Collections;
 using GameFramework;
 using GameFramework.Scheduling;
+using Neurotrail.Engine;
 using UI;
 
 /// <summary>The hub level's controller. The scene's unique one.</summary>
@@ -8,6 +9,12 @@ public class CommandCenter : FiberBehaviour
 {
     /// <summary>The hub's body model.</summary>
     public BodySelection? bodySelection;
+
+    /// <summary>The vehicle's follower on the hub spline.</summary>
+    public SplineFollower? follower;
+
+    /// <summary>Whether the vehicle has stopped at the pod.</summary>
+    public bool AtPod { get; private set; }
 
     /// <summary>Shows the body model, selecting.</summary>
     public void ShowBodySelection()
@@ -27,6 +34,26 @@ public class CommandCenter : FiberBehaviour
     protected override IEnumerator Initialisation()
     {
         AnonymousSceneType.Create(this);
+        follower?.onControlPointReached.AddListener(OnEndSpline);
         yield return this.ScheduleFiber(base.Initialisation());
+    }
+
+    protected override void OnDestroyed()
+    {
+        follower?.onControlPointReached.RemoveListener(OnEndSpline);
+        base.OnDestroyed();
+    }
+
+    /// <summary>Stops the vehicle for good at the hub spline's second-to-last control point, where the pod stands;
+    /// stopping inside the listener ends the move there.</summary>
+    public void OnEndSpline(SplineControlPointEventArgs args)
+    {
+        if (args.Index + 2 != args.Spline.ControlPointCount)
+        {
+            return;
+        }
+
+        args.Follower.Stop();
+        AtPod = true;
     }
 }
