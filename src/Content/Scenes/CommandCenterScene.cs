@@ -51,5 +51,10 @@ public static class CommandCenterScene
         var hub = new SceneObject("Command Center").AddComponent<CommandCenter>();
         hub.bodySelection = level.Body;
         hub.follower = level.Follower;
+        hub.currentScore = level.Score;
+        // The pain rating stands ahead of the pod stop.
+        var pod = level.Point(ControlPoints - 2).Transform;
+        var at = new Vector3(0f, level.Plan.HeadHeight - 0.55f, 4.2f);
+        hub.painScoreScreen = PainScreenPrefab.Build(pod, at, Quaternion.Identity).Component;
     }
 }

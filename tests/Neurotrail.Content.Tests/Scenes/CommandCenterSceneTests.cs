@@ -10,7 +10,7 @@ public sealed class CommandCenterSceneTests
     private const double Frame = 1.0 / 30.0;
 
     [Fact]
-    public void H_rides_into_the_hub_the_won_game_lets_the_ride_on_and_it_stops_at_the_pod()
+    public void H_rides_into_the_hub_the_won_game_lets_the_ride_on_and_it_stops_for_the_rating_at_the_pod()
     {
         using var game = new GameRun();
         Assert.True(game.EnterLevel(Key.H, GameScenes.CommandCenter));
@@ -44,5 +44,6 @@ public sealed class CommandCenterSceneTests
         game.Host.RunFrames(60, Frame);
         Assert.False(rig.Controller.IsPlaying);
         Assert.Equal(pod, rig.GetPositionOnSpline, 1);
+        Assert.True(hub.painScoreScreen!.IsOpen);
     }
 }
