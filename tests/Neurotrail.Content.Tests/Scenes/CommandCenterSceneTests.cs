@@ -17,7 +17,10 @@ public sealed class CommandCenterSceneTests
         var hub = SceneOrganiser.Instance.GetUnique<CommandCenter>()!;
         var gameplay = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<CommandCenterGameplay>()).Single(g => g is not null)!;
         var rig = SceneOrganiser.Instance.GetUnique<PlayerSpline>()!;
+        var tracker = gameplay.GetComponent<CommandCenterProgressTracker>()!;
         var finished = false;
+        var shown = 0f;
+        var fell = false;
         gameplay.Finished += () => finished = true;
 
         // The player shoots every red pain in sight until the game is won.
@@ -32,10 +35,18 @@ public sealed class CommandCenterSceneTests
                     }
                 }
 
+                fell |= tracker.currentValue!.Value < shown;
+                shown = tracker.currentValue.Value;
                 return finished;
             },
             (int)(240 / Frame), Frame));
         Assert.False(hub.AtPod);
+
+        // The ring shows the game's progress, which never went back.
+        Assert.False(fell);
+        Assert.Equal(1f, tracker.maxValue!.Value);
+        game.Host.RunUntil(() => tracker.currentValue!.Value >= 1f, 200, Frame);
+        Assert.Equal(1f, tracker.currentValue!.Value);
 
         // The ride goes on and stops for good at the second-to-last point.
         Assert.True(game.Host.RunUntil(() => hub.AtPod, (int)(120 / Frame), Frame));

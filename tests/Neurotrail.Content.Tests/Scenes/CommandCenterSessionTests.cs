@@ -6,7 +6,7 @@ using SessionController = global::Backend.SessionController;
 namespace Neurotrail.Content.Tests.Scenes;
 
 /// <summary>The hub entered by H over a logged-in account: it opens "alarm_center", and the rating at the pod
-/// closes it with the pain score given.</summary>
+/// closes it with the pain score given, and the pod menu then leads into a level.</summary>
 public sealed class CommandCenterSessionTests : IDisposable
 {
     private readonly ServedGame game = new();
@@ -14,7 +14,7 @@ public sealed class CommandCenterSessionTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void The_rating_at_the_pod_closes_the_hub_stage_with_its_pain_score()
+    public void The_rating_at_the_pod_closes_the_hub_stage_and_the_pod_menu_loads_a_level()
     {
         var sessions = ServedGame.Sessions;
         game.LogIn();
@@ -42,5 +42,12 @@ public sealed class CommandCenterSessionTests : IDisposable
         Assert.False(sessions.HasCurrentStage);
         Assert.InRange(stage.pain_score, 0.7f, 0.8f);
         Assert.Equal(0, hub.currentScore!.Value);
+
+        // The pod menu then offers the levels; a look at one loads it.
+        var menu = SceneOrganiser.Instance.GetUnique<PODMenu>()!;
+        Assert.True(menu.IsOpen);
+        var spine = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "Pod Spine");
+        spine.GetComponent<Targetting.Target>()!.Hit(spine.Transform.Position);
+        Assert.True(TestGame.RunThroughLoadScreen(host, GameScenes.Spine));
     }
 }
