@@ -17,6 +17,7 @@ public static class GameScenes
     public const string Nerve = "Nerve";
     public const string Brain = "Brain";
     public const string Spine = "Spine";
+    public const string CommandCenter = "CommandCenter";
 
     public static SceneCatalogue CreateCatalogue()
     {
@@ -33,6 +34,7 @@ public static class GameScenes
         catalogue.Register(Nerve, 9, NerveScene.Build);
         catalogue.Register(Brain, 10, BrainScene.Build);
         catalogue.Register(Spine, 11, SpineScene.Build);
+        catalogue.Register(CommandCenter, 12, CommandCenterScene.Build);
         return catalogue;
     }
 }

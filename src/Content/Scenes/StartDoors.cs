@@ -35,6 +35,9 @@ public static class StartDoors
     /// <summary>The spine level's entry in the door list.</summary>
     public const int SpineEntry = 5;
 
+    /// <summary>The Command Center hub's entry in the door list.</summary>
+    public const int CommandCenterEntry = 6;
+
     public static void Build(Camera head)
     {
         var camera = head.SceneObject.AddComponent<TargetCamera>();
@@ -52,6 +55,7 @@ public static class StartDoors
         Door(levels, "Tutorial Door", "tutorial_door", TutorialEntry, new Vector3(-4.85f, 1.2f, -2.6f), new Color(0.55f, 0.9f, 0.6f));
         Door(levels, "Nerve Door", "nerve_door", NerveEntry, new Vector3(4.85f, 1.2f, 1.2f), new Color(0.95f, 0.55f, 0.4f));
         Door(levels, "Brain Door", "brain_door", BrainEntry, new Vector3(4.85f, 1.2f, 6f), new Color(0.85f, 0.55f, 0.95f));
+        Door(levels, "Command Center Door", "hub_command_center_door", CommandCenterEntry, new Vector3(4.85f, 1.2f, -1.6f), new Color(0.4f, 0.6f, 0.95f));
         Door(levels, "Spine Door", "spine_door", SpineEntry, new Vector3(-4.85f, 1.2f, 2.5f), new Color(0.95f, 0.8f, 0.45f));
     }
 
@@ -61,7 +65,7 @@ public static class StartDoors
         var start = new SceneObject(name).AddComponent<StageStartTarget>();
         start.value = Assets.Get<IntValue>(LevelKey);
         start.loadAsEmpty = loadAsEmpty;
-        start.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve, GameStages.Brain, GameStages.Spine];
+        start.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve, GameStages.Brain, GameStages.Spine, GameStages.CommandCenter];
         return start;
     }
 

@@ -43,6 +43,9 @@ public static class GameStages
     /// <summary>The spine level: the ride to a pain gate and its melody.</summary>
     public static ActivationStage Spine => Held("Stages/Spine", GameScenes.Spine);
 
+    /// <summary>The Command Center hub: the ride past the Command Center game to the pod.</summary>
+    public static ActivationStage CommandCenter => Held("Stages/CommandCenter", GameScenes.CommandCenter);
+
     // A stage is named like the scene it shows, so whatever waits for a stage by name finds it by its scene.
     private static ActivationStage Held(string key, string scene) =>
         Assets.Get<ActivationStage>(key, stage =>
