@@ -18,6 +18,10 @@ public static class GameScenes
     public const string Brain = "Brain";
     public const string Spine = "Spine";
 
+    public const string ControlRoomStory = "ControlRoomStory";
+
+    public const string ControlRoomPractice = "ControlRoomPractice";
+
     public static SceneCatalogue CreateCatalogue()
     {
         var catalogue = new SceneCatalogue();
@@ -33,6 +37,8 @@ public static class GameScenes
         catalogue.Register(Nerve, 9, NerveScene.Build);
         catalogue.Register(Brain, 10, BrainScene.Build);
         catalogue.Register(Spine, 11, SpineScene.Build);
+        catalogue.Register(ControlRoomStory, 13, ControlRoomScene.BuildStory);
+        catalogue.Register(ControlRoomPractice, 14, ControlRoomScene.BuildPractice);
         return catalogue;
     }
 }

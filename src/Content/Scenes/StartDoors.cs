@@ -35,6 +35,12 @@ public static class StartDoors
     /// <summary>The spine level's entry in the door list.</summary>
     public const int SpineEntry = 5;
 
+    /// <summary>The story Control Room's entry in the door list.</summary>
+    public const int ControlRoomStoryEntry = 7;
+
+    /// <summary>The practice Control Room's entry in the door list.</summary>
+    public const int ControlRoomPracticeEntry = 8;
+
     public static void Build(Camera head)
     {
         var camera = head.SceneObject.AddComponent<TargetCamera>();
@@ -53,6 +59,9 @@ public static class StartDoors
         Door(levels, "Nerve Door", "nerve_door", NerveEntry, new Vector3(4.85f, 1.2f, 1.2f), new Color(0.95f, 0.55f, 0.4f));
         Door(levels, "Brain Door", "brain_door", BrainEntry, new Vector3(4.85f, 1.2f, 6f), new Color(0.85f, 0.55f, 0.95f));
         Door(levels, "Spine Door", "spine_door", SpineEntry, new Vector3(-4.85f, 1.2f, 2.5f), new Color(0.95f, 0.8f, 0.45f));
+        Door(levels, "Control Room Door", "level_control_room_door", ControlRoomStoryEntry, new Vector3(4.85f, 1.2f, -2.6f), new Color(0.45f, 0.85f, 1f));
+        Door(levels, "Control Room Practice Door", "level_control_practice_door", ControlRoomPracticeEntry, new Vector3(4.85f, 1.2f, 4f),
+            new Color(0.35f, 0.7f, 0.8f));
     }
 
     // A stage start target over the whole door list; its doors pass their entry as the level index.
@@ -61,7 +70,9 @@ public static class StartDoors
         var start = new SceneObject(name).AddComponent<StageStartTarget>();
         start.value = Assets.Get<IntValue>(LevelKey);
         start.loadAsEmpty = loadAsEmpty;
-        start.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve, GameStages.Brain, GameStages.Spine];
+        start.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve, GameStages.Brain, GameStages.Spine,
+            // Entry 6 belongs to the Command Center hub's door; until it stands here it leads back to this room.
+            GameStages.Start, GameStages.ControlRoomStory, GameStages.ControlRoomPractice];
         return start;
     }
 
