@@ -59,8 +59,8 @@ public static class StartDoors
         Door(levels, "Nerve Door", "nerve_door", NerveEntry, new Vector3(4.85f, 1.2f, 1.2f), new Color(0.95f, 0.55f, 0.4f));
         Door(levels, "Brain Door", "brain_door", BrainEntry, new Vector3(4.85f, 1.2f, 6f), new Color(0.85f, 0.55f, 0.95f));
         Door(levels, "Spine Door", "spine_door", SpineEntry, new Vector3(-4.85f, 1.2f, 2.5f), new Color(0.95f, 0.8f, 0.45f));
-        Door(levels, "Control Room Door", "level_control_room_door", ControlRoomStoryEntry, new Vector3(4.85f, 1.2f, -2.6f), new Color(0.45f, 0.85f, 1f));
-        Door(levels, "Control Room Practice Door", "level_control_practice_door", ControlRoomPracticeEntry, new Vector3(4.85f, 1.2f, 4f),
+        Door(levels, "Control Room Door", "level_control_room_door", ControlRoomStoryEntry, new Vector3(4.85f, 1.2f, 3.6f), new Color(0.45f, 0.85f, 1f));
+        Door(levels, "Control Room Practice Door", "level_control_practice_door", ControlRoomPracticeEntry, new Vector3(-4.85f, 1.2f, 4.4f),
             new Color(0.35f, 0.7f, 0.8f));
     }
 
