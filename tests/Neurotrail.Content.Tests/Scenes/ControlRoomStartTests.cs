@@ -36,4 +36,23 @@ public sealed class ControlRoomStartTests : IDisposable
         Assert.Equal(gameplay.skipIntroStartPosition, player.GetPositionOnSpline, 1);
         Assert.Equal(0, gameplay.playableDirector!.Speed);
     }
+
+    [Fact]
+    public void After_the_hub_with_the_session_ended_the_room_asks_for_the_rating_instead_of_waiting()
+    {
+        var sessions = ServedGame.Sessions;
+        game.LogIn();
+        sessions.StartNewSession();
+        sessions.StartStage("alarm_center", 0, [], false);
+        sessions.EndStage(10, 0.4f);
+        sessions.EndSession(false);
+
+        var door = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "Control Room Door").GetComponent<Target>()!;
+        door.Hit(Vector3.Zero);
+        Assert.True(TestGame.RunThroughLoadScreen(game.Host, GameScenes.ControlRoomStory));
+        var gameplay = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<ControlRoomGamePlay>()).Single(g => g is not null)!;
+
+        Assert.True(game.Host.RunUntil(() => gameplay.startOfLevelHub!.SceneObject.ActiveSelf, 400, ServedGame.Frame));
+        Assert.DoesNotContain(game.Host.Log.Messages, m => m.StartsWith("[StoryControlRoom] Waiting for SessionController", StringComparison.Ordinal));
+    }
 }
