@@ -59,6 +59,9 @@ public sealed class Level
 
     public PlayerPause Pause { get; internal set; } = null!;
 
+    /// <summary>The start-of-level hub that leads through the gate and the pain rating.</summary>
+    public StartOfLevelHub Hub { get; internal set; } = null!;
+
     public PauseWindow PauseWindow { get; internal set; } = null!;
 
     public New_ScoreScreen ScoreScreen { get; internal set; } = null!;

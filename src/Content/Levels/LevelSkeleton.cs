@@ -54,7 +54,7 @@ public static class LevelSkeleton
             LevelPain.Build(level);
         }
 
-        LevelHub.Build(level, plan);
+        level.Hub = LevelHub.Build(level, plan);
 
         return level;
     }

@@ -19,6 +19,10 @@ public static class GameScenes
     public const string Spine = "Spine";
     public const string CommandCenter = "CommandCenter";
 
+    public const string ControlRoomStory = "ControlRoomStory";
+
+    public const string ControlRoomPractice = "ControlRoomPractice";
+
     public static SceneCatalogue CreateCatalogue()
     {
         var catalogue = new SceneCatalogue();
@@ -35,6 +39,8 @@ public static class GameScenes
         catalogue.Register(Brain, 10, BrainScene.Build);
         catalogue.Register(Spine, 11, SpineScene.Build);
         catalogue.Register(CommandCenter, 12, CommandCenterScene.Build);
+        catalogue.Register(ControlRoomStory, 13, ControlRoomScene.BuildStory);
+        catalogue.Register(ControlRoomPractice, 14, ControlRoomScene.BuildPractice);
         return catalogue;
     }
 }

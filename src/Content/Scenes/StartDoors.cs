@@ -38,6 +38,12 @@ public static class StartDoors
     /// <summary>The Command Center hub's entry in the door list.</summary>
     public const int CommandCenterEntry = 6;
 
+    /// <summary>The story Control Room's entry in the door list.</summary>
+    public const int ControlRoomStoryEntry = 7;
+
+    /// <summary>The practice Control Room's entry in the door list.</summary>
+    public const int ControlRoomPracticeEntry = 8;
+
     public static void Build(Camera head)
     {
         var camera = head.SceneObject.AddComponent<TargetCamera>();
@@ -57,6 +63,9 @@ public static class StartDoors
         Door(levels, "Brain Door", "brain_door", BrainEntry, new Vector3(4.85f, 1.2f, 6f), new Color(0.85f, 0.55f, 0.95f));
         Door(levels, "Command Center Door", "hub_command_center_door", CommandCenterEntry, new Vector3(4.85f, 1.2f, -1.6f), new Color(0.4f, 0.6f, 0.95f));
         Door(levels, "Spine Door", "spine_door", SpineEntry, new Vector3(-4.85f, 1.2f, 2.5f), new Color(0.95f, 0.8f, 0.45f));
+        Door(levels, "Control Room Door", "level_control_room_door", ControlRoomStoryEntry, new Vector3(4.85f, 1.2f, 3.6f), new Color(0.45f, 0.85f, 1f));
+        Door(levels, "Control Room Practice Door", "level_control_practice_door", ControlRoomPracticeEntry, new Vector3(-4.85f, 1.2f, 4.4f),
+            new Color(0.35f, 0.7f, 0.8f));
     }
 
     // A stage start target over the whole door list; its doors pass their entry as the level index.
@@ -65,7 +74,8 @@ public static class StartDoors
         var start = new SceneObject(name).AddComponent<StageStartTarget>();
         start.value = Assets.Get<IntValue>(LevelKey);
         start.loadAsEmpty = loadAsEmpty;
-        start.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve, GameStages.Brain, GameStages.Spine, GameStages.CommandCenter];
+        start.stages = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Nerve, GameStages.Brain, GameStages.Spine,
+            GameStages.CommandCenter, GameStages.ControlRoomStory, GameStages.ControlRoomPractice];
         return start;
     }
 

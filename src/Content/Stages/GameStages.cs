@@ -46,6 +46,12 @@ public static class GameStages
     /// <summary>The Command Center hub: the ride past the Command Center game to the pod.</summary>
     public static ActivationStage CommandCenter => Held("Stages/CommandCenter", GameScenes.CommandCenter);
 
+    /// <summary>The story Control Room: the guided exercise after the Command Center.</summary>
+    public static ActivationStage ControlRoomStory => Held("Stages/ControlRoomStory", GameScenes.ControlRoomStory);
+
+    /// <summary>The practice Control Room: the guided exercise on its own.</summary>
+    public static ActivationStage ControlRoomPractice => Held("Stages/ControlRoomPractice", GameScenes.ControlRoomPractice);
+
     // A stage is named like the scene it shows, so whatever waits for a stage by name finds it by its scene.
     private static ActivationStage Held(string key, string scene) =>
         Assets.Get<ActivationStage>(key, stage =>
