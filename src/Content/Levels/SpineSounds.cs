@@ -1,4 +1,5 @@
 using Neurotrail.Engine;
+using static Neurotrail.Content.ToneClips;
 
 namespace Neurotrail.Content;
 
@@ -9,11 +10,6 @@ namespace Neurotrail.Content;
 /// </summary>
 public static class SpineSounds
 {
-    private const int Rate = 22050;
-    private static readonly Dictionary<string, AudioClip> Made = [];
-
-    static SpineSounds() => SystemRegistry.AddReset(static () => Made.Clear());
-
     public static AudioClip Pickup => Make("Spine Pickup", 0.25f, static (t, s) =>
         (Sine(t, 880f) + (0.4f * Sine(t, 1320f))) * Decay(t, s, 7f) * 0.25f);
 
@@ -33,31 +29,4 @@ public static class SpineSounds
         var pitch = NoteSynth.Transpose(523.25f, index switch { 0 => 0f, 1 => 4f, _ => 7f });
         return Sine(t, pitch) * Decay(t, s, 6f) * 0.3f;
     });
-
-    private static float Sine(float t, float hz) => MathF.Sin(2f * MathF.PI * hz * t);
-
-    private static float Glide(float t, float fromHz, float toHz, float seconds) =>
-        MathF.Sin(2f * MathF.PI * ((fromHz * t) + ((toHz - fromHz) * t * t / (2f * seconds))));
-
-    private static float Decay(float t, float seconds, float rate) => MathF.Min(1f, t / 0.005f) * MathF.Exp(-rate * t / seconds);
-
-    private static AudioClip Make(string name, float seconds, Func<float, float, float> wave)
-    {
-        if (Made.TryGetValue(name, out var made))
-        {
-            return made;
-        }
-
-        var count = (int)(seconds * Rate);
-        var samples = new float[count];
-        for (var i = 0; i < count; i++)
-        {
-            samples[i] = Math.Clamp(wave((float)i / Rate, seconds), -1f, 1f);
-        }
-
-        var clip = new AudioClip(name, count, 1, Rate);
-        clip.SetData(samples, 0);
-        Made[name] = clip;
-        return clip;
-    }
 }
