@@ -23,6 +23,10 @@ public static class GameScenes
 
     public const string ControlRoomPractice = "ControlRoomPractice";
 
+    public const string Menu = "Menu";
+
+    public const string Introduction = "Introduction";
+
     public static SceneCatalogue CreateCatalogue()
     {
         var catalogue = new SceneCatalogue();
@@ -41,6 +45,8 @@ public static class GameScenes
         catalogue.Register(CommandCenter, 12, CommandCenterScene.Build);
         catalogue.Register(ControlRoomStory, 13, ControlRoomScene.BuildStory);
         catalogue.Register(ControlRoomPractice, 14, ControlRoomScene.BuildPractice);
+        catalogue.Register(Menu, 15, MenuScene.Build);
+        catalogue.Register(Introduction, 16, IntroductionScene.Build);
         return catalogue;
     }
 }
