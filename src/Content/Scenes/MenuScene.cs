@@ -6,16 +6,14 @@ namespace Neurotrail.Content;
 /// The menu: the authentication stage's scene with the main menu. Both authentication stages name it; it sets
 /// itself up by the view mode.
 /// </summary>
-public static partial class MenuScene
+public static class MenuScene
 {
     public static void Build(Scene scene)
     {
+        var root = new SceneObject("Menu");
         var camera = new SceneObject("Menu Camera").AddComponent<Camera>();
         camera.backgroundColor = new Color(0.06f, 0.08f, 0.12f);
         camera.isMain = true;
-        BuildAuthentication(scene);
+        MenuAuthentication.Build(root.Transform);
     }
-
-    // The loading, login-to-continue and login windows, beside the main menu.
-    static partial void BuildAuthentication(Scene scene);
 }

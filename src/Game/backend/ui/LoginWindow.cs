@@ -5,6 +5,4 @@ namespace Backend;
 /// <summary>The login window: e-mail and password, logged in through the account controller.</summary>
 public class LoginWindow : Window
 {
-    /// <summary>The main menu opened after a successful login.</summary>
-    public MainMenuWindow? mainMenuWindow;
 }
