@@ -18,10 +18,7 @@ public class PracticeSelectionWindow : Window
 
     public void PracticeSelectionWindow_onClick(int index)
     {
-        if (practiceWindow is not null)
-        {
-            practiceWindow.openAtIndex = index;
-        }
+        practiceWindow?.SetOpenAtIndex(index);
     }
 
     protected override IEnumerator Initialisation()
