@@ -50,12 +50,15 @@ public sealed class LevelTabTests
         world.Step(70);
 
         MenuWorld.Click(world.Tab.playButton!);
+        // The pointer can still press while the start runs; a second press starts nothing more.
+        world.Step();
+        MenuWorld.Click(world.Tab.playButton!);
         Assert.False(world.Camera.IsActive);
         Assert.False(world.Camera.Enabled);
         Assert.True(world.Doors.Closed);
 
         // The door clip lasts a second of real time, and the fade half a second more.
-        var frames = 0;
+        var frames = 1;
         while (world.Loads.Count == 0 && frames < 300)
         {
             world.Step();
@@ -67,8 +70,9 @@ public sealed class LevelTabTests
             }
         }
 
-        Assert.Equal(["Level"], world.Loads);
         Assert.InRange(frames, 89, 100);
+        world.Step(5);
+        Assert.Equal(["Level"], world.Loads);
         Assert.True(world.Fade.Alpha > 0.9f);
     }
 }

@@ -25,7 +25,7 @@ internal sealed class MenuWorld : IDisposable
 
     public MenuWorld(bool languageReady = true, bool requireLogin = true)
     {
-        Scope = new SessionScope().Ready();
+        Scope = new SessionScope(scenes: [("Empty", _ => new SceneObject("Nothing")), ("Level", _ => new SceneObject("In Level"))]).Ready();
         try
         {
             Build(languageReady, requireLogin);
