@@ -24,14 +24,15 @@ public static class MenuScene
 
     public const float CardboardCanvasScale = 0.0025f;
 
-    // Beyond the vehicle's doors, low enough that the first look falls on the window's title.
-    private static readonly Vector3 CanvasPosition = new(0, 1.5f, 2.8f);
+    // Beyond the vehicle's doors, low enough that the first look falls on a window's text, not on a button the gaze
+    // would press.
+    private static readonly Vector3 CanvasPosition = new(0, 1.3f, 2.8f);
 
     public static void Build(Scene scene)
     {
         var root = new SceneObject("Menu");
         Room();
-        SceneKit.Room(GameplaySettings.GameplayType.MENU, new Vector3(0, 3.3f, 7.9f), new Color(0.8f, 0.85f, 0.95f));
+        SceneKit.Room(GameplaySettings.GameplayType.MENU, new Vector3(0, 4.3f, 7.9f), new Color(0.8f, 0.85f, 0.95f));
         RoomSound.Music(SoundBank.MenuMusic);
 
         var events = UiKit.EventSystem();

@@ -76,7 +76,16 @@ public static class MenuWindows
         menu.organisationButton = WindowsBoard.PressButton(organisationRow.Transform, "Organisation Button", "menu_user", 56);
         menu.organisationPanel = organisation.SceneObject;
 
-        Tabs(column, story, selection);
+        // A tab locks or unlocks as it opens: each opening of the menu opens its current tab again, so a login
+        // made meanwhile shows.
+        var tabs = Tabs(column, story, selection);
+        menu.OpenStarted += () =>
+        {
+            if (tabs.CurrentTab is not null)
+            {
+                tabs.OpenCurrent();
+            }
+        };
 
         var bottom = UiKit.Row(column, "Bottom", Vector2.Zero, Vector2.Zero, spacing: 14).Height(56);
         // The options window hooks onto this button; until it does, the button waits greyed out.
@@ -104,7 +113,7 @@ public static class MenuWindows
     }
 
     // The tab buttons and their pages: story, practice, introduction and the daily challenge.
-    private static void Tabs(Transform column, StoryWindow story, PracticeSelectionWindow selection)
+    private static TabControl Tabs(Transform column, StoryWindow story, PracticeSelectionWindow selection)
     {
         var buttons = UiKit.Row(column, "Tab Buttons", Vector2.Zero, Vector2.Zero, spacing: 10).Height(52);
         var pages = UiKit.Element(column, "Tab Pages", Vector2.Zero, Vector2.Zero).Height(330);
@@ -134,6 +143,7 @@ public static class MenuWindows
         var daily = Page<TabPanel>(pages.Transform, DailyChallengeTabName, out _);
         Pair(control, buttons.Transform, "menu_tab_daily", daily);
         obj.SetActive(true);
+        return control;
     }
 
     // The story tab: the text, the journey through the levels, the completion and the way into the story window.

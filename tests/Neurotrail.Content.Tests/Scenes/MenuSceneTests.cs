@@ -110,4 +110,25 @@ public sealed class MenuSceneTests : IDisposable
         var pause = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<PauseWindow>()).Single(p => p is not null)!;
         Assert.Equal(GameScenes.Menu, pause.menuStage!.Name);
     }
+
+    [Fact]
+    public void A_login_made_while_the_menu_was_away_shows_in_its_story_tab_when_it_opens_again()
+    {
+        var menu = EnterMenu();
+        var storyTab = Find<StoryTabPanel>("Story Tab");
+        Assert.True(storyTab.lockedContent!.Enabled);
+        Assert.False(storyTab.canvas!.Enabled);
+        Assert.True(Find<Button>("Story Tab Button").GetComponent<UIButton>()!.Interactable is false);
+
+        Assert.Equal(LinkDeviceByCredentialsResult.SUCCESS, game.LogIn());
+        ServedGame.Sessions.StartNewSession();
+        var windows = SceneOrganiser.Instance.GetUnique<WindowController>()!;
+        windows.Open(SceneOrganiser.Instance.GetUnique<ProfileWindow>()!, false, true);
+        game.Host.RunFrames(20, ServedGame.Frame);
+        windows.Open(menu, true, true);
+        Assert.True(game.Host.RunUntil(() => menu.IsOpen, 100, ServedGame.Frame));
+
+        Assert.True(storyTab.canvas.Enabled);
+        Assert.False(storyTab.lockedContent.Enabled);
+    }
 }
