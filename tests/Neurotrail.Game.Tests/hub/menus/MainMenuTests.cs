@@ -1,5 +1,8 @@
 using Backend;
+using GameFramework;
 using Neurotrail.Engine;
+using Neurotrail.Engine.UI;
+using Targetting;
 
 namespace Neurotrail.Game.Tests.Hub.Menus;
 
@@ -163,5 +166,28 @@ public sealed class MainMenuTests
         world.Step(1);
 
         Assert.True(world.Host.HasQuit);
+    }
+
+    [Fact]
+    public void The_introduction_tab_loads_the_introduction_again()
+    {
+        using var world = World(Account.User);
+        var obj = new SceneObject("Introduction Tab");
+        obj.SetActive(false);
+        var tab = obj.AddComponent<IntroTabPanel>();
+        tab.canvas = obj.AddComponent<Canvas>();
+        var button = new SceneObject("Start");
+        button.Transform.SetParent(obj.Transform, false);
+        button.AddComponent<RectTransform>();
+        button.AddComponent<Button>();
+        tab.startButton = button.AddComponent<UIButton>();
+        tab.startStage = new SimpleStage { Name = "Introduction", scenes = [new SimpleStage.SceneSettings { name = "Level" }] };
+        obj.SetActive(true);
+        Assert.True(world.StepUntil(() => tab.InitialisationPromise is { IsDone: true }));
+        Assert.False(tab.canvas.Enabled);
+
+        MenuWorld.Click(tab.startButton);
+
+        Assert.Equal(["Introduction"], world.Loads);
     }
 }
