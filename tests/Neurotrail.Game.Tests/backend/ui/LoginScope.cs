@@ -68,6 +68,8 @@ internal sealed class LoginScope : IDisposable
 
     public FaultLayer Faults => Session.Faults;
 
+    public FaultyBackend Service() => Session.Service;
+
     public IntValue ModeValue { get; }
 
     public SceneObject Events { get; }
