@@ -23,14 +23,14 @@ internal sealed class BackendScope : IDisposable
 
     private readonly EngineScope engine;
 
-    public BackendScope(string? address = null, bool withService = true, TestFolder? data = null, Action<BackendScope>? beforeServices = null)
+    public BackendScope(string? address = null, bool withService = true, TestFolder? data = null, Action<BackendScope>? beforeServices = null, TimeProvider? wallClock = null)
     {
         if (withService)
         {
             Service = FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
         }
 
-        engine = new EngineScope(EngineScope.SchedulerScene, data);
+        engine = new EngineScope(EngineScope.SchedulerScene, data, wallClock);
         beforeServices?.Invoke(this);
         Address = address ?? Service!.Address.ToString();
         Requests = DataSystem<RequestDataSystem>("RequestData");
