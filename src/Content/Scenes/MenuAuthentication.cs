@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Backend;
 using GameFramework;
+using GameFramework.Scheduling;
 using Neurotrail.Engine;
 using Neurotrail.Engine.UI;
 using SoftwareKeyboard;
@@ -233,9 +235,19 @@ public static class MenuAuthentication
         {
             if (window.IsOpen && input.MobileMode && password.Text.Length == 0)
             {
-                password.ActivateInputField();
+                // At the next frame: the Return that ended the e-mail must not end the password too.
+                window.ScheduleFiber(FocusNextFrame(window, password));
             }
         });
+    }
+
+    private static IEnumerator FocusNextFrame(Window window, InputField field)
+    {
+        yield return null;
+        if (window.IsOpen)
+        {
+            field.ActivateInputField();
+        }
     }
 
     // Letters, digits and the e-mail's symbols, with space, Backspace and Return.

@@ -1,0 +1,87 @@
+using System.Text;
+using System.Text.Json;
+using Neurotrail.Engine;
+using Neurotrail.Testing;
+using RequestFactory = global::Backend.RequestFactory;
+
+namespace Neurotrail.Content.Tests.Scenes;
+
+/// <summary>The menu stage's authentication in the running game: first start, login with typed keys, and the next start.</summary>
+public sealed class MenuLoginTests
+{
+    [Fact]
+    public async Task A_new_player_logs_in_with_typed_keys_and_the_next_start_goes_straight_to_the_menu()
+    {
+        using var data = new TestFolder();
+        string sessionId;
+        string player;
+        var service = await Neurotrail.Backend.Testing.FaultyBackend.StartAsync(
+            new Neurotrail.Backend.BackendOptions { LocalMode = true, PasswordIterations = 1000 });
+        try
+        {
+            using (var game = new LoginGame(data, service))
+            {
+                game.StepUntil(() => LoginGame.Continue.IsOpen);
+                Assert.Same(LoginGame.Continue, LoginGame.Windows.Top);
+                Assert.Equal("Guest", AccountValues.PlayerName.Value);
+                Assert.Equal("Offline", AccountValues.ConnectedState.Value);
+
+                LoginGame.Click(LoginGame.Continue.loginButton!);
+                game.StepUntil(() => LoginGame.Login.IsOpen);
+                var input = LoginGame.Login.loginInput!;
+                Assert.True(input.MobileMode);
+                Assert.False(input.vrKeyboard!.ActiveSelf);
+                Assert.True(input.mobileEmailInput!.IsFocused);
+
+                // The stand-in keys of other rooms rest while a field types.
+                game.Keys.Type("1p ");
+                game.Frames();
+                Assert.Equal("1p ", input.mobileEmailInput.Text);
+                input.mobileEmailInput.SetTextWithoutNotify(string.Empty);
+
+                game.Keys.Type("ann@example.org");
+                game.Frames();
+                game.Keys.Press(Key.Return);
+                game.Frames();
+                Assert.True(input.mobilePasswordInput!.IsFocused);
+                game.Keys.Type("any words");
+                game.Frames();
+                Assert.Equal("*********", input.mobilePasswordInput.DisplayText);
+                LoginGame.Click(LoginGame.Login.submitButton!);
+                game.StepUntil(() => LoginGame.Menu.IsOpen);
+
+                Assert.Equal([LoginGame.Menu], LoginGame.Windows.History);
+                Assert.True(LoginGame.Sessions.HasCurrentSession);
+                player = LoginGame.Account.LatestDeviceStatus!.player_token!.player!.ShortName!;
+                Assert.Equal(player, AccountValues.PlayerName.Value);
+                Assert.Equal("Connected", AccountValues.ConnectedState.Value);
+                Assert.Equal(GameScenes.Menu, SceneManager.GetActiveScene().Name);
+                sessionId = LoginGame.Sessions.CurrentSession!.id!;
+
+                GameFramework.QuitManager.QuitHoldMilliseconds = 0;
+                Application.Quit();
+                game.Host.Step(0);
+                Assert.True(game.Host.HasQuit);
+            }
+
+            using var again = new LoginGame(data, service);
+            again.StepUntil(() => LoginGame.Menu.IsOpen);
+            Assert.Equal([LoginGame.Menu], LoginGame.Windows.History);
+            Assert.False(LoginGame.Continue.IsOpen);
+            Assert.True(LoginGame.Sessions.HasCurrentSession);
+            Assert.NotEqual(sessionId, LoginGame.Sessions.CurrentSession!.id);
+            Assert.Equal(player, AccountValues.PlayerName.Value);
+            again.StepUntil(() => service.Faults.Requests.Any(r => r.Path == RequestFactory.StoreSessionEndpoint && Id(r) == sessionId && r.ResponseStatus is >= 200 and < 300));
+        }
+        finally
+        {
+            await service.DisposeAsync();
+        }
+    }
+
+    private static string? Id(Neurotrail.Backend.Testing.RecordedRequest request)
+    {
+        using var json = JsonDocument.Parse(Encoding.UTF8.GetString(request.Body));
+        return json.RootElement.GetProperty("session").GetProperty("id").GetString();
+    }
+}
