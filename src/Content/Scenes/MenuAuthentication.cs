@@ -19,8 +19,11 @@ namespace Neurotrail.Content;
 /// </summary>
 public static class MenuAuthentication
 {
-    /// <summary>Where the windows stand in front of the player, and their scale in metres per unit.</summary>
-    public static readonly Vector3 WindowPosition = new(0, 1.45f, 2.4f);
+    /// <summary>
+    /// Where the windows stand in front of the player, and their scale in metres per unit: low enough that the first
+    /// look falls on a title, not on a button the gaze would press.
+    /// </summary>
+    public static readonly Vector3 WindowPosition = new(0, 1.2f, 2.4f);
 
     public const float WindowScale = 0.002f;
 
@@ -85,6 +88,8 @@ public static class MenuAuthentication
             phone.button = button;
         }
 
+        // Shown only once opened: the window hides itself at its set-up, which waits for the services first.
+        window.GetComponent<Canvas>()!.Enabled = false;
         obj.SetActive(true);
         return window;
     }
@@ -140,6 +145,7 @@ public static class MenuAuthentication
 
         KeyboardTyping(window, input, keyboard);
         FlatTyping(window, input);
+        window.GetComponent<Canvas>()!.Enabled = false;
         obj.SetActive(true);
         return window;
     }
