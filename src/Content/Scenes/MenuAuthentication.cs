@@ -40,6 +40,7 @@ public static class MenuAuthentication
             return canvas;
         };
 
+        AccountValues.ReadAddresses();
         var loading = Loading(place);
         var login = Login(place);
         var toContinue = LoginToContinue(place);

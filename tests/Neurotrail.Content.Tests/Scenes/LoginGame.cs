@@ -27,7 +27,7 @@ internal sealed class LoginGame : IDisposable
 
     private readonly bool ownsService;
 
-    public LoginGame(TestFolder data, FaultyBackend? service = null)
+    public LoginGame(TestFolder data, FaultyBackend? service = null, Action? beforeStart = null)
     {
         ownsService = service is null;
         Service = service ?? FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
@@ -42,6 +42,7 @@ internal sealed class LoginGame : IDisposable
 
             AssetAddressing.Source = MemoryAssetSource.FromFolder(AppContext.BaseDirectory);
             LaunchValues.Set(WebServer.BackendLaunchValue, Service.Address.ToString());
+            beforeStart?.Invoke();
             Host.Start();
             Assert.True(TestGame.RunUntilScene(Host, GameScenes.Menu));
         }

@@ -84,4 +84,36 @@ public sealed class MenuLoginTests
         using var json = JsonDocument.Parse(Encoding.UTF8.GetString(request.Body));
         return json.RootElement.GetProperty("session").GetProperty("id").GetString();
     }
+
+    [Theory]
+    [InlineData("", null, null)]
+    [InlineData("{\"forgot_password_url\":\"https://accounts.example/forgot\",\"shop_host\":\" https://shop.example \"}", "https://accounts.example/forgot", "https://shop.example/order")]
+    public void The_addresses_come_from_the_configuration_and_are_empty_without_it(string config, string? forgot, string? order)
+    {
+        using var data = new TestFolder();
+        var opened = new List<string>();
+        using var game = new LoginGame(data, beforeStart: () =>
+        {
+            if (config.Length > 0)
+            {
+                File.WriteAllText(Path.Combine(Application.PersistentDataPath, RemoteConfigFile), config);
+            }
+
+            UrlOpener.Handler = uri => opened.Add(uri.AbsoluteUri);
+        });
+        game.StepUntil(() => LoginGame.Continue.IsOpen && LoginGame.Login.InitialisationPromise is { IsDone: true });
+        if (order is null)
+        {
+            game.Host.ExpectLog(LogLevel.Warning, "[LoginToContinueWindow] No shop address is set");
+            game.Host.ExpectLog(LogLevel.Warning, "[LoginWindow] No forgotten-password address is set");
+        }
+
+        LoginGame.Click(LoginGame.Continue.orderButton!);
+        LoginGame.Login.OnForgotPasswordClicked();
+
+        Assert.Equal(order is null ? [] : new[] { order, forgot! }, opened);
+        Assert.Equal(forgot ?? string.Empty, AccountValues.ForgotPasswordAddress.Value ?? string.Empty);
+    }
+
+    private const string RemoteConfigFile = "remote-config.json";
 }
