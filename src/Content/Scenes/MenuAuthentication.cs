@@ -238,6 +238,9 @@ public static class MenuAuthentication
             password.DeactivateInputField();
             Input.ReleaseCursorFree(owner);
         };
+
+        // A stage left while the window is open gives the pointer back too.
+        window.DestroyedPromise?.AddSuccessCall(() => Input.ReleaseCursorFree(owner));
         email.onEndEdit.AddListener(_ =>
         {
             if (window.IsOpen && input.MobileMode && password.Text.Length == 0)
