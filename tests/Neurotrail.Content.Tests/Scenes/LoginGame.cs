@@ -27,13 +27,13 @@ internal sealed class LoginGame : IDisposable
 
     private readonly bool ownsService;
 
-    public LoginGame(TestFolder data, FaultyBackend? service = null, Action? beforeStart = null)
+    public LoginGame(TestFolder data, FaultyBackend? service = null, Action? beforeStart = null, TimeProvider? wallClock = null)
     {
         ownsService = service is null;
         Service = service ?? FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
         try
         {
-            Host = new TestEngine(new EngineHostOptions { Scenes = Catalogue(), Input = Keys }, data);
+            Host = new TestEngine(new EngineHostOptions { Scenes = Catalogue(), Input = Keys, WallClock = wallClock }, data);
             TestGame.MarkIntroductionSeen(data);
             foreach (var line in TestGame.StartWithoutLanguageHost)
             {

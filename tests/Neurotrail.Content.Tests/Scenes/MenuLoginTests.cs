@@ -37,6 +37,8 @@ public sealed class MenuLoginTests
                 game.Keys.Type("1p ");
                 game.Frames();
                 Assert.Equal("1p ", input.mobileEmailInput.Text);
+                Assert.Null(LoginGame.Unique<GameFramework.StageManager>().SwitchingStage);
+                Assert.False(LoginGame.Unique<GameFramework.TimeSystem>().FindGroup(GameFramework.TimeSystem.GroupIdentifier.GAME)!.IsPaused);
                 input.mobileEmailInput.SetTextWithoutNotify(string.Empty);
 
                 game.Keys.Type("ann@example.org");
@@ -116,4 +118,38 @@ public sealed class MenuLoginTests
     }
 
     private const string RemoteConfigFile = "remote-config.json";
+
+    [Fact]
+    public void Away_for_more_than_a_minute_ends_the_session_at_the_loss_and_the_menu_stage_routes_again()
+    {
+        using var data = new TestFolder();
+        var clock = new ManualTimeProvider(new DateTimeOffset(2026, 10, 25, 0, 30, 0, TimeSpan.Zero));
+        using var game = new LoginGame(data, wallClock: clock);
+        game.StepUntil(() => LoginGame.Continue.IsOpen);
+        var login = LoginGame.Account.LinkDeviceByCredentials("ann@example.org", "any words");
+        game.StepUntil(() => login.IsDone);
+        LoginGame.Sessions.StartNewSession();
+        var session = LoginGame.Sessions.CurrentSession!;
+        var lost = clock.GetUtcNow().UtcDateTime;
+
+        game.Host.SetFocus(false);
+        game.Host.Step(0);
+        for (var i = 0; i < 61; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            game.Host.Step(1);
+        }
+
+        game.Host.SetFocus(true);
+        game.Host.Step(0);
+        Assert.False(LoginGame.Sessions.HasCurrentSession);
+        Assert.Equal(lost, session.last_seen_at);
+        game.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Empty);
+        game.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Menu && SceneManager.SceneCount == 1
+            && GameFramework.SceneOrganiser.Instance.GetUnique<MainMenuWindow>() is { IsOpen: true });
+
+        Assert.True(LoginGame.Sessions.HasCurrentSession);
+        Assert.NotEqual(session.id, LoginGame.Sessions.CurrentSession!.id);
+        Assert.Equal([LoginGame.Menu], LoginGame.Windows.History);
+    }
 }
