@@ -152,4 +152,37 @@ public sealed class MenuLoginTests
         Assert.NotEqual(session.id, LoginGame.Sessions.CurrentSession!.id);
         Assert.Equal([LoginGame.Menu], LoginGame.Windows.History);
     }
+
+    [Fact]
+    public void With_a_headset_model_the_login_window_types_on_the_on_screen_keyboard_with_the_pointer()
+    {
+        using var data = new TestFolder();
+        using var game = new LoginGame(data, beforeStart: () => XRDevice.Model = "Oculus Quest");
+        game.StepUntil(() => LoginGame.Continue.IsOpen);
+        var events = LoginGame.Unique<Neurotrail.Engine.UI.EventSystem>();
+
+        LoginGame.Click(LoginGame.Continue.loginButton!);
+        game.StepUntil(() => LoginGame.Login.IsOpen);
+
+        var input = LoginGame.Login.loginInput!;
+        Assert.False(input.MobileMode);
+        Assert.True(input.vrKeyboard!.ActiveSelf);
+        Assert.False(input.mobileEmailInput!.SceneObject.ActiveSelf);
+        Assert.False(events.SceneObject.ActiveSelf);
+        var keyboard = input.vrKeyboard.GetComponent<SoftwareKeyboard.Keyboard>()!;
+        foreach (var key in "A@B.C")
+        {
+            keyboard.OnKey((Key)key);
+        }
+
+        keyboard.OnKey(Key.Return);
+        keyboard.OnKey(Key.P);
+        Assert.Equal(("A@B.C", "P"), (input.EmailText, input.PasswordText));
+        Assert.Equal("*", input.vrPasswordInput!.DisplayText);
+
+        LoginGame.Windows.Back();
+        game.StepUntil(() => !LoginGame.Login.IsOpen && LoginGame.Continue.IsOpen);
+        Assert.True(events.SceneObject.ActiveSelf);
+        Assert.Equal((string.Empty, string.Empty), (input.EmailText, input.PasswordText));
+    }
 }
