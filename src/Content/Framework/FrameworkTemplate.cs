@@ -117,6 +117,21 @@ public static class FrameworkTemplate
         view.gameplaySettings = GameSettings.Gameplay;
         view.setupScenes = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Menu, GameStages.MenuPhone, GameStages.Introduction];
 
+        // The account's display texts for every menu, and the check that a long absence ends the play session.
+        var account = Child(root, "Account Display").AddComponent<AuthenticationValueListener>();
+        account.version = AccountValues.Version;
+        account.deviceName = AccountValues.DeviceName;
+        account.organisationName = AccountValues.OrganisationName;
+        account.playerName = AccountValues.PlayerName;
+        account.connectedState = AccountValues.ConnectedState;
+        account.connectedText = Phrases.Get("backend_login_connected");
+        account.offlineText = Phrases.Get("backend_login_offline");
+        account.guestPlayerName = Phrases.Get("backend_login_guest");
+        var sleep = Child(root, "Return From Sleep").AddComponent<ReturnFromSleep>();
+        sleep.authenticationStage = GameStages.Menu;
+        sleep.authenticationStagePhone = GameStages.MenuPhone;
+        sleep.maximumSleepTime = 60;
+
         // The music and sounds, loaded once; the music's source lives here, so the music carries across stage
         // switches and each room's StartMusic fades it over. It starts silent, so the first music fades in.
         root.AddComponent<SoundBank>();

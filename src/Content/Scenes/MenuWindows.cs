@@ -64,6 +64,8 @@ public static class MenuWindows
         UiKit.Label(column, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 44).Phrase("menu_title").Height(56);
         Location(column);
 
+        // The player's name (or the guest's), as the account display writes it.
+        AccountText(UiKit.Label(column, "Player Name", string.Empty, Vector2.Zero, Vector2.Zero, 30, colour: UiKit.AccentColour).Height(40), AccountValues.PlayerName);
         var accounts = UiKit.Row(column, "Accounts", Vector2.Zero, Vector2.Zero, spacing: 14).Height(56);
         var user = UiKit.Element(accounts.Transform, "User Panel", Vector2.Zero, Vector2.Zero);
         menu.userPanel = user.SceneObject;
@@ -213,6 +215,9 @@ public static class MenuWindows
         var profile = WindowsBoard.NewWindow<ProfileWindow>(place, "Profile", out var column, new Vector2(620, 460));
         UiKit.Label(column, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 36).Phrase("menu_profile_title").Height(52);
         UiKit.Label(column, "Text", string.Empty, Vector2.Zero, Vector2.Zero, 26).Phrase("menu_profile_text").Height(120);
+        AccountText(UiKit.Label(column, "Player Name", string.Empty, Vector2.Zero, Vector2.Zero, 32).Height(44), AccountValues.PlayerName);
+        AccountText(UiKit.Label(column, "Organisation Name", string.Empty, Vector2.Zero, Vector2.Zero, 24, TextAnchor.MiddleCenter, UiKit.MutedTextColour).Height(34), AccountValues.OrganisationName);
+        AccountText(UiKit.Label(column, "Connected State", string.Empty, Vector2.Zero, Vector2.Zero, 22, TextAnchor.MiddleCenter, UiKit.MutedTextColour).Height(30), AccountValues.ConnectedState);
         profile.logoutButton = WindowsBoard.PressButton(column, "Logout", "menu_logout");
         profile.menuWindow = menu;
         WindowsBoard.BackButton(column);
@@ -278,6 +283,7 @@ public static class MenuWindows
         tab.stage = stage;
         tab.playButton = WindowsBoard.PressButton(rows.Transform, "Play", "menu_play", 64);
         tab.lockedNoLogin = WindowsBoard.PressButton(rows.Transform, "Locked No Login", "menu_locked_login", 64);
+        tab.lockedNoLogin.SceneObject.AddComponent<UnlockButton>();
         var storyWise = new SceneObject("Locked Story Wise");
         storyWise.Transform.SetParent(page.Transform, false);
         tab.lockedStoryWise = storyWise;
@@ -339,5 +345,14 @@ public static class MenuWindows
     {
         button.GetComponent<RectTransform>()!.Stretch();
         return button;
+    }
+
+    // Shows one of the account display texts; the framework root's account display keeps them current.
+    private static void AccountText(Text? text, StringValue value)
+    {
+        if (text is not null)
+        {
+            text.SceneObject.AddComponent<TextAdapter>().values = [value];
+        }
     }
 }

@@ -23,28 +23,22 @@ public sealed class MenuSceneTests : IDisposable
 
     private static void Press(string name) => Find<Button>(name).Press();
 
-    // The login windows register the login-to-continue window; without them a stand-in takes its place.
-    private static void EnsureLoginToContinue()
-    {
-        if (SceneOrganiser.Instance.GetUnique<LoginToContinueWindow>() is null)
-        {
-            var obj = new SceneObject("Login To Continue Stand-In");
-            obj.AddComponent<Canvas>();
-            AnonymousSceneType.Create(obj.AddComponent<LoginToContinueWindow>());
-        }
-    }
-
+    // The routing opens the main menu for a stored account and login-to-continue for a guest, who is taken on to the
+    // main menu here as the Explore button would.
     private MainMenuWindow EnterMenu()
     {
         SceneOrganiser.Instance.GetUnique<StageManager>()!.LoadStage(GameStages.Menu);
         Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Menu));
         var doors = SceneOrganiser.Instance.GetUnique<VehicleDoorController>()!;
-        Assert.True(doors.Closed);
-        game.Host.RunFrames(5, ServedGame.Frame);
-        EnsureLoginToContinue();
         var menu = Find<MainMenuWindow>("Main Menu");
-        Assert.True(game.Host.RunUntil(() => menu.InitialisationPromise is { IsDone: true } && !doors.Closed, 200, ServedGame.Frame));
-        SceneOrganiser.Instance.GetUnique<WindowController>()!.Open(menu, true, true);
+        Assert.True(game.Host.RunUntil(() => menu.InitialisationPromise is { IsDone: true } && !doors.Closed, 300, ServedGame.Frame));
+        var routing = SceneOrganiser.Instance.GetUnique<AuthenticationHandler>()!;
+        Assert.True(game.Host.RunUntil(() => routing.Routed, 300, ServedGame.Frame));
+        if (!menu.IsOpen)
+        {
+            SceneOrganiser.Instance.GetUnique<WindowController>()!.Open(menu, true, true);
+        }
+
         Assert.True(game.Host.RunUntil(() => menu.IsOpen, 100, ServedGame.Frame));
         return menu;
     }

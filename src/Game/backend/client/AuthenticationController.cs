@@ -40,6 +40,9 @@ public class AuthenticationController : BaseController
     /// <summary>The stored account's device; null without an account.</summary>
     public Device? LocalDeviceStatus => deviceData?.device;
 
+    /// <summary>A newer copy of the account from the backend; null while none is known.</summary>
+    public Device? RemoteDeviceStatus => remoteDeviceStatus;
+
     /// <summary>A newer copy of the account from the backend when there is one, else the stored one.</summary>
     public Device? LatestDeviceStatus => remoteDeviceStatus ?? deviceData?.device;
 

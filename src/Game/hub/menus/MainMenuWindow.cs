@@ -63,9 +63,10 @@ public class MainMenuWindow : Window
         {
             var userDevice = authenticationController!.LatestDeviceStatus?.is_user_device ?? false;
             SetActive(organisationPanel, !userDevice);
-            if (!userDevice && organisationButton is not null)
+            // An organisation's device hides the button; a user's keeps it, also after a guest's refresh hid it.
+            if (organisationButton is not null)
             {
-                SetActive(organisationButton.SceneObject, false);
+                SetActive(organisationButton.SceneObject, userDevice);
             }
         }
         else

@@ -24,14 +24,14 @@ internal sealed class BackendScope : IDisposable
     private readonly EngineScope engine;
 
     public BackendScope(string? address = null, bool withService = true, TestFolder? data = null, Action<BackendScope>? beforeServices = null,
-        (string Name, Action<Scene> Builder)[]? scenes = null)
+        (string Name, Action<Scene> Builder)[]? scenes = null, TimeProvider? wallClock = null)
     {
         if (withService)
         {
             Service = FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
         }
 
-        engine = new EngineScope(EngineScope.SchedulerScene, data, scenes ?? []);
+        engine = new EngineScope(EngineScope.SchedulerScene, data, wallClock, scenes ?? []);
         beforeServices?.Invoke(this);
         Address = address ?? Service!.Address.ToString();
         Requests = DataSystem<RequestDataSystem>("RequestData");

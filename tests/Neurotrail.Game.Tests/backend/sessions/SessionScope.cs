@@ -18,10 +18,10 @@ internal sealed class SessionScope : IDisposable
     public const string Password = "correct horse battery";
 
     public SessionScope(string? address = null, bool withService = true, TestFolder? data = null, Action<SessionController>? configure = null, FaultyBackend? shared = null, Action<BackendScope>? beforeServices = null,
-        (string Name, Action<Scene> Builder)[]? scenes = null)
+        (string Name, Action<Scene> Builder)[]? scenes = null, TimeProvider? wallClock = null)
     {
         this.shared = shared;
-        Backend = new BackendScope(address, withService, data, beforeServices, scenes);
+        Backend = new BackendScope(address, withService, data, beforeServices, scenes, wallClock);
         new SceneObject("Quit Manager").AddComponent<QuitManager>();
         Sessions = SessionServices.AddSessions(configure);
     }

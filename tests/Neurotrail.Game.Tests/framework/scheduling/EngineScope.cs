@@ -13,6 +13,12 @@ internal sealed class EngineScope : IDisposable
 
     /// <summary>A host on <paramref name="data"/>, a folder the test owns: for a second run on the data of a first.</summary>
     public EngineScope(Action<Scene> firstScene, TestFolder? data, params (string Name, Action<Scene> Builder)[] others)
+        : this(firstScene, data, null, others)
+    {
+    }
+
+    /// <summary>A host whose wall clock is <paramref name="wallClock"/> (the system's when null).</summary>
+    public EngineScope(Action<Scene> firstScene, TestFolder? data, TimeProvider? wallClock, params (string Name, Action<Scene> Builder)[] others)
     {
         var catalogue = new SceneCatalogue().Register("First", 0, firstScene);
         for (var i = 0; i < others.Length; i++)
@@ -20,7 +26,7 @@ internal sealed class EngineScope : IDisposable
             catalogue.Register(others[i].Name, i + 1, others[i].Builder);
         }
 
-        Host = new TestEngine(new EngineHostOptions { Scenes = catalogue }, data);
+        Host = new TestEngine(new EngineHostOptions { Scenes = catalogue, WallClock = wallClock }, data);
         Host.Start();
     }
 

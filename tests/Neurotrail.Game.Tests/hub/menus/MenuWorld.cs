@@ -21,7 +21,6 @@ internal sealed class MenuWorld : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
     public const float FadeSeconds = 0.5f;
-    private const string List = """{"Collection":[{"locale":"en_US","translations":[{"locale":"en_US","name":"English"}]}]}""";
 
     public MenuWorld(bool languageReady = true, bool requireLogin = true)
     {
@@ -144,22 +143,9 @@ internal sealed class MenuWorld : IDisposable
 
     private void Build(bool languageReady, bool requireLogin)
     {
-        Host.AllowLog(LogLevel.Error, "[LocalizationResourceProvider] Failed to get remote available language list");
-        Host.AllowLog(LogLevel.Error, "[LocalizationSystem] Not setting remote language list, received list is null!");
         Host.AllowLog(LogLevel.Warning, "[SessionController]: Skipped saving, no session data");
 
-        var files = new MemoryAssetSource();
-        files.Add("Localization/en_US/text/room.csv", "id,text\nroom_title,Hello\n");
-        AssetAddressing.Source = files;
-        var localization = new SceneObject("Localization");
-        localization.SetActive(false);
-        localization.AddComponent<LocalizationBehaviour>().settings = new LocalizationSettings
-        {
-            Name = "LocalizationSettings",
-            defaultLanguageList = new TextAsset("languages", List),
-        };
-        localization.SetActive(true);
-        Localization = localization.GetComponent<LocalizationBehaviour>()!.System!;
+        Localization = MenuServices.Localization(Host);
         if (languageReady)
         {
             LoadLanguage();
@@ -177,45 +163,9 @@ internal sealed class MenuWorld : IDisposable
         head.AddComponent<Camera>().isMain = true;
         Camera = head.AddComponent<TargetCamera>();
 
-        LoadScreen();
-        Vehicle();
+        (Screen, Fade) = MenuServices.LoadScreen(FadeSeconds);
+        Doors = MenuServices.Vehicle();
         BuildWindows(requireLogin);
-    }
-
-    private void LoadScreen()
-    {
-        var obj = new SceneObject("Load Screen");
-        obj.SetActive(false);
-        var group = obj.AddComponent<CanvasGroup>();
-        var plane = new SceneObject("Plane");
-        plane.Transform.SetParent(obj.Transform, false);
-        Fade = obj.AddComponent<FadePlane>();
-        Fade.fadeDuration = FadeSeconds;
-        Fade.fadeOutOnStart = false;
-        Fade.group = group;
-        Fade.plane = plane.AddComponent<Image>();
-        Screen = obj.AddComponent<LoadScreen>();
-        Screen.fadePlane = Fade;
-        Screen.root = obj;
-        obj.SetActive(true);
-    }
-
-    private void Vehicle()
-    {
-        var controller = new AnimatorController("Vehicle Doors");
-        controller.AddParameter(VehicleDoorController.ClosedParameter, AnimatorParameterType.Bool, 1f);
-        var closed = controller.AddState("DoorsClosed");
-        closed.clips.Add(new AnimationClip("Doors Close", 1f));
-        var open = controller.AddState("DoorsOpen");
-        open.clips.Add(new AnimationClip("Doors Open", 1f));
-        closed.transitions.Add(new AnimatorTransition("DoorsOpen", new AnimatorCondition(VehicleDoorController.ClosedParameter, AnimatorConditionMode.IfNot)));
-        open.transitions.Add(new AnimatorTransition("DoorsClosed", new AnimatorCondition(VehicleDoorController.ClosedParameter, AnimatorConditionMode.If)));
-        var obj = new SceneObject("Vehicle");
-        obj.SetActive(false);
-        obj.AddComponent<Animator>().controller = controller;
-        obj.AddComponent<PauseHandler>();
-        Doors = obj.AddComponent<VehicleDoorController>();
-        obj.SetActive(true);
     }
 
     private void BuildWindows(bool requireLogin)
