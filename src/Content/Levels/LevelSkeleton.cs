@@ -216,7 +216,7 @@ public static class LevelSkeleton
 
         var sign = new SceneObject("Paused");
         sign.Transform.SetParent(level.Offset, false);
-        sign.Transform.LocalPosition = PauseWindowAt + new Vector3(0f, 0.71f, 0f);
+        sign.Transform.LocalPosition = PauseWindowAt + new Vector3(0f, 0.8f, 0f);
         var text = SceneKit.PhraseLabel(sign.Transform, "Sign", "level_paused", Vector3.Zero, 0.12f, new Color(1f, 0.85f, 0.4f));
         text.Transform.LocalRotation = Quaternion.Identity;
         if (!level.Plan.OwnPauseMenu)

@@ -65,8 +65,9 @@ public static class CommandCenterScene
         hub.painScoreScreen = PainScreenPrefab.Build(pod, at, Quaternion.Identity).Component;
         PodMenu(level, hub.painScoreScreen);
 
-        // The in-world pause menu hangs to the left in the vehicle; its button below it shows and hides it.
-        PauseMenuBuilder.Build(level.Offset, new Vector3(-1.3f, -0.3f, 1.9f), new Vector3(-1f, -1.05f, 1.2f));
+        // The in-world pause menu hangs ahead on the right, seen through the vehicle's front beside the pause window;
+        // its button low on the right in the vehicle shows and hides it.
+        PauseMenuBuilder.Build(level.Offset, new Vector3(1.05f, -0.25f, 2.2f), new Vector3(0.9f, -1.05f, 1.2f));
     }
 
     /// <summary>The pod menu's level choices, by their entry in its stage list.</summary>

@@ -14,8 +14,14 @@ namespace Neurotrail.Content;
 /// </summary>
 public static class OptionsWindowBuilder
 {
-    /// <summary>The window's size in canvas units.</summary>
-    public static readonly Vector2 Size = new(560, 560);
+    /// <summary>
+    /// The window's size in canvas units: taller than the pause window it covers, so that Apply and Back hang below
+    /// it and a gaze resting where Back closed the window finds no pause-window button there.
+    /// </summary>
+    public static readonly Vector2 Size = new(560, 680);
+
+    /// <summary>Opaque, so that the window it covers does not show through.</summary>
+    public static readonly Color PanelColour = new(0.09f, 0.11f, 0.17f, 1f);
 
     /// <summary>
     /// Builds the window at <paramref name="at"/> (local to <paramref name="parent"/> when one is given), closed. Open
@@ -33,7 +39,7 @@ public static class OptionsWindowBuilder
         obj.SetActive(false);
         var group = obj.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        var panel = UiKit.Panel(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero);
+        var panel = UiKit.Panel(canvas.Transform, "Background", Vector2.Zero, Vector2.Zero, PanelColour);
         panel.RectTransform.Stretch();
         var column = UiKit.Column(panel.Transform, "Rows", Vector2.Zero, Vector2.Zero, spacing: 10, padding: 22);
         column.GetComponent<RectTransform>()!.Stretch();
@@ -70,6 +76,7 @@ public static class OptionsWindowBuilder
             subtitleLink = Link(s, GameSettings.EnableSubtitles);
         });
 
+        UiKit.Element(column.Transform, "Spacer", Vector2.Zero, Vector2.Zero).AddComponent<LayoutElement>().flexibleHeight = 1;
         var buttons = UiKit.Row(column.Transform, "Buttons", Vector2.Zero, Vector2.Zero, spacing: 14).Height(64);
         var apply = GazeWindows.PressButton(buttons.Transform, "Apply", "options_apply");
         var back = GazeWindows.PressButton(buttons.Transform, "Back", "options_back");

@@ -7,7 +7,7 @@ using Targetting;
 namespace Neurotrail.Content;
 
 /// <summary>
-/// Builds the in-world pause menu and the confirmation it asks before leaving: a panel of four gaze buttons (back
+/// Builds the in-world pause menu and the confirmation dialogue it asks before leaving: a panel of four gaze buttons (back
 /// to the hub, log out, the introduction with its educational part on, switch the view) and a menu button beside
 /// it that shows and hides the panel. While the panel shows only its buttons, the menu button and the
 /// confirmation's answers can be aimed at.
@@ -21,7 +21,8 @@ public static class PauseMenuBuilder
 
     /// <summary>
     /// Builds the menu at <paramref name="at"/> under <paramref name="parent"/>, hidden, with its menu button at
-    /// <paramref name="buttonAt"/>; both face the origin of <paramref name="parent"/>.
+    /// <paramref name="buttonAt"/>; both face the origin of <paramref name="parent"/>. It asks the scene's
+    /// confirmation dialogue (see <see cref="Dialogue"/>; every level has one).
     /// </summary>
     public static PauseMenu Build(Transform parent, Vector3 at, Vector3 buttonAt)
     {
@@ -59,7 +60,6 @@ public static class PauseMenuBuilder
         button.onClick.AddListener(() => menu.SceneObject.SetActive(!menu.SceneObject.ActiveSelf));
         menu.filter.Add(button.GetComponent<Target>()!);
 
-        Dialogue(parent, at + new Vector3(0f, 0f, -0.15f));
         obj.SetActive(true);
         return menu;
     }
