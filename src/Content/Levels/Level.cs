@@ -64,6 +64,9 @@ public sealed class Level
 
     public PauseWindow PauseWindow { get; internal set; } = null!;
 
+    /// <summary>The options window the pause window opens.</summary>
+    public OptionsWindow Options { get; internal set; } = null!;
+
     public New_ScoreScreen ScoreScreen { get; internal set; } = null!;
 
     /// <summary>The event that opens the score panel: the last control point's, or the pain rating's next.</summary>

@@ -45,6 +45,9 @@ public sealed class LevelPlan
     /// level's body part in the others.</summary>
     public StartOfLevelHub.SplineDirection? HubMode { get; init; }
 
+    /// <summary>Whether the scene builds its own in-world pause menu; the pause sign then is a plain sign.</summary>
+    public bool OwnPauseMenu { get; init; }
+
     public int ControlPoints { get; init; } = 14;
 
     public float Spacing { get; init; } = 60f;

@@ -26,7 +26,10 @@ public static class LevelSkeleton
     public const float ButtonDwell = GazeWindows.ButtonDwell;
 
     /// <summary>Where the pause window hangs under the rig's offset: ahead, its title at eye height.</summary>
-    public static readonly Vector3 PauseWindowAt = new(0f, -0.215f, 2.4f);
+    public static readonly Vector3 PauseWindowAt = new(0f, -0.375f, 2.4f);
+
+    /// <summary>How far the options window hangs in front of the pause window it covers.</summary>
+    public static readonly Vector3 OptionsInFront = new(0f, 0f, -0.1f);
 
     /// <summary>Where the pause button hangs: below the view, where looking down finds it.</summary>
     public static readonly Vector3 PauseButtonAt = new(0f, -1.25f, 1.1f);
@@ -195,12 +198,16 @@ public static class LevelSkeleton
     }
 
     // The window history and the pause: the button below the view pauses, Back pauses too; the window's Resume
-    // resumes and its Menu (or a second Back) leaves for the level's menu stage. While paused the sign above the
-    // window is the pause menu, which leaves only the window's buttons to aim at.
+    // resumes, Restart plays the stage again, Options opens the options window over it and Menu (or a second Back)
+    // leaves for the level's menu stage. While paused the sign above the window is the pause menu, which leaves only
+    // the windows' buttons to aim at (unless the scene brings its own pause menu).
     private static void Pause(Level level)
     {
         new SceneObject("Window Controller").AddComponent<WindowController>();
         var window = GazeWindows.Pause(level.Offset, PauseWindowAt, Facing(PauseWindowAt), "level_pause", level.Plan.Menu);
+        var optionsAt = PauseWindowAt + OptionsInFront;
+        level.Options = OptionsWindowBuilder.Build(level.Offset, optionsAt, Facing(optionsAt));
+        PauseMenuBuilder.Dialogue(level.Offset, PauseWindowAt + (2f * OptionsInFront));
 
         var button = Button(level.Offset, "Pause Button", "level_pause", PauseButtonAt, new Vector2(300, 110));
         var pause = button.AddComponent<PlayerPause>();
@@ -209,11 +216,16 @@ public static class LevelSkeleton
 
         var sign = new SceneObject("Paused");
         sign.Transform.SetParent(level.Offset, false);
-        sign.Transform.LocalPosition = PauseWindowAt + new Vector3(0f, 0.55f, 0f);
+        sign.Transform.LocalPosition = PauseWindowAt + new Vector3(0f, 0.8f, 0f);
         var text = SceneKit.PhraseLabel(sign.Transform, "Sign", "level_paused", Vector3.Zero, 0.12f, new Color(1f, 0.85f, 0.4f));
         text.Transform.LocalRotation = Quaternion.Identity;
-        var menu = sign.AddComponent<PauseMenu>();
-        menu.filter.AddRange(window.SceneObject.GetComponentsInChildren<Target>(includeInactive: true));
+        if (!level.Plan.OwnPauseMenu)
+        {
+            var menu = sign.AddComponent<PauseMenu>();
+            menu.filter.AddRange(window.SceneObject.GetComponentsInChildren<Target>(includeInactive: true));
+            menu.filter.AddRange(level.Options.SceneObject.GetComponentsInChildren<Target>(includeInactive: true));
+        }
+
         button.AddComponent<PausedSign>().sign = sign;
 
         // The HUD's focus waits for a round score screen too; levels end on the score panel, so this one stays shut.

@@ -34,6 +34,7 @@ public static class CommandCenterScene
             Menu = GameStages.Start,
             Gameplay = GameplaySettings.GameplayType.COMMAND_CENTER,
             RatesPain = false,
+            OwnPauseMenu = true,
             ControlPoints = ControlPoints,
             Spacing = Spacing,
             Speed = 8f,
@@ -63,6 +64,10 @@ public static class CommandCenterScene
         var at = new Vector3(0f, level.Plan.HeadHeight - 0.55f, 4.2f);
         hub.painScoreScreen = PainScreenPrefab.Build(pod, at, Quaternion.Identity).Component;
         PodMenu(level, hub.painScoreScreen);
+
+        // The in-world pause menu hangs ahead on the right, seen through the vehicle's front beside the pause window;
+        // its button low on the right in the vehicle shows and hides it.
+        PauseMenuBuilder.Build(level.Offset, new Vector3(1.05f, -0.25f, 2.2f), new Vector3(0.9f, -1.05f, 1.2f));
     }
 
     /// <summary>The pod menu's level choices, by their entry in its stage list.</summary>

@@ -50,7 +50,9 @@ public static class MenuScene
         VehiclePrefab.Build(null, HeadPosition + LevelHub.VehicleUnderEyes, Quaternion.Identity);
 
         var login = MenuAuthentication.Build(root.Transform);
-        MenuWindows.Build(canvas, login);
+        // The options window stands just in front of the menu, opened over it by the menu's Options button.
+        var options = OptionsWindowBuilder.Build(null, CanvasPosition + new Vector3(0, 0, -0.15f), Quaternion.Identity);
+        MenuWindows.Build(canvas, login, options);
 
         var controller = new SceneObject("Window Controller");
         controller.Transform.SetParent(root.Transform, false);

@@ -39,7 +39,7 @@ public static class MenuWindows
     private static readonly Vector2 WindowSize = new(720, 620);
 
     /// <summary>Builds the windows on <paramref name="rootCanvas"/>; answers the main menu.</summary>
-    public static MainMenuWindow Build(Canvas rootCanvas, LoginWindow? login)
+    public static MainMenuWindow Build(Canvas rootCanvas, LoginWindow? login, OptionsWindow? options = null)
     {
         WindowsBoard.WindowPlace place = (name, size, lift) =>
         {
@@ -51,12 +51,12 @@ public static class MenuWindows
         var story = StoryWindow(place);
         var practice = PracticeWindow(place);
         var selection = SelectionWindow(place, practice);
-        var menu = MainMenu(place, story, selection, login);
+        var menu = MainMenu(place, story, selection, login, options);
         Profile(place, menu);
         return menu;
     }
 
-    private static MainMenuWindow MainMenu(WindowsBoard.WindowPlace place, StoryWindow story, PracticeSelectionWindow selection, LoginWindow? login)
+    private static MainMenuWindow MainMenu(WindowsBoard.WindowPlace place, StoryWindow story, PracticeSelectionWindow selection, LoginWindow? login, OptionsWindow? optionsWindow)
     {
         var menu = WindowsBoard.NewWindow<MainMenuWindow>(place, "Main Menu", out var column, MenuSize);
         menu.userLoginWindow = login;
@@ -90,9 +90,15 @@ public static class MenuWindows
         };
 
         var bottom = UiKit.Row(column, "Bottom", Vector2.Zero, Vector2.Zero, spacing: 14).Height(56);
-        // The options window hooks onto this button; until it does, the button waits greyed out.
         var options = WindowsBoard.PressButton(bottom.Transform, "Options", "menu_options", 56);
-        options.Interactable = false;
+        if (optionsWindow is null)
+        {
+            options.Interactable = false;
+        }
+        else
+        {
+            options.Clicked += () => optionsWindow.Open();
+        }
         menu.quitButton = WindowsBoard.PressButton(bottom.Transform, "Quit", "menu_quit", 56);
         QuickMenu(column);
         return menu;

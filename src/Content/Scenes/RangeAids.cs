@@ -97,13 +97,13 @@ public static class RangeAids
     }
 
     // The paused sign is the pause menu: shown while paused, with only the Resume target beside the row and the
-    // pause window's buttons to aim at.
+    // pause window's and the options window's buttons to aim at.
     private static void PauseMenu(Scene scene, SceneObject pausedSign)
     {
         var menu = pausedSign.AddComponent<global::PauseMenu>();
         foreach (var root in scene.GetRootObjects())
         {
-            if (root.Name is "Resume Button" or "Pause Window")
+            if (root.Name is "Resume Button" or "Pause Window" or "Options Window")
             {
                 menu.filter.AddRange(root.GetComponentsInChildren<Target>(includeInactive: true));
             }

@@ -8,8 +8,8 @@ using Targetting;
 namespace Neurotrail.Content;
 
 /// <summary>
-/// The range's pause and score services: the window history with the pause window (Resume, and Menu back to the
-/// first room), the player pause on the pause button below the view (Esc pauses too; Esc on the open pause window
+/// The range's pause and score services: the window history with the pause window (Resume, Restart, Options over it, and
+/// Menu back to the first room), the player pause on the pause button below the view (Esc pauses too; Esc on the open pause window
 /// leaves), the level-end screen the pause gives way to, and the score handler whose labels show over every target
 /// hit, with the score on a small panel under the title.
 /// </summary>
@@ -20,7 +20,7 @@ public static class RangePause
 
     /// <summary>Where the pause window stands: ahead, nearer than the dwell row, with its title at eye height, so
     /// the gaze that opened it rests on the title and no button fires by itself.</summary>
-    public static Vector3 WindowPosition => RangeScene.Ahead(0, 2.4f, -0.215f);
+    public static Vector3 WindowPosition => RangeScene.Ahead(0, 2.4f, -0.375f);
 
     /// <summary>Builds the services; <paramref name="pauseFace"/> is the pause button's face with its target.</summary>
     public static PlayerPause Build(Scene scene, Camera head, SceneObject pauseFace, SceneObject pausedSign)
@@ -29,6 +29,8 @@ public static class RangePause
         windows.AddComponent<WindowController>();
         var rotation = MathX.LookRotation(WindowPosition - RangeScene.HeadPosition, Vector3.UnitY);
         var window = GazeWindows.Pause(null, WindowPosition, rotation, "range_pause", GameStages.Start);
+        var options = OptionsWindowBuilder.Build(null, WindowPosition + Vector3.Transform(LevelSkeleton.OptionsInFront, rotation), rotation);
+        PauseMenuBuilder.Dialogue(null, WindowPosition + Vector3.Transform(2f * LevelSkeleton.OptionsInFront, rotation), rotation);
 
         new SceneObject("Score Screen").AddComponent<New_ScoreScreen>();
 

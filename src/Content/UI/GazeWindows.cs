@@ -17,12 +17,13 @@ public static class GazeWindows
 
     /// <summary>
     /// Builds a pause window at <paramref name="at"/> (local to <paramref name="parent"/> when one is given): a title,
-    /// Resume, Menu (back to <paramref name="menuStage"/>) and a hint, their phrases <paramref name="phrasePrefix"/>
-    /// followed by "_title", "_resume", "_menu" and "_hint".
+    /// Resume, Restart (the stage being played), Options (the scene's options window, over this one), Menu (back to
+    /// <paramref name="menuStage"/>) and a hint, their phrases <paramref name="phrasePrefix"/> followed by "_title",
+    /// "_resume", "_restart", "_options", "_menu" and "_hint".
     /// </summary>
     public static PauseWindow Pause(Transform? parent, Vector3 at, Quaternion rotation, string phrasePrefix, Stage? menuStage)
     {
-        var canvas = UiKit.WorldCanvas("Pause Window", at, rotation, new Vector2(520, 330));
+        var canvas = UiKit.WorldCanvas("Pause Window", at, rotation, new Vector2(520, 490));
         if (parent is not null)
         {
             canvas.Transform.SetParent(parent, false);
@@ -37,6 +38,8 @@ public static class GazeWindows
         column.GetComponent<RectTransform>()!.Stretch();
         UiKit.Label(column.Transform, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 44).Phrase(phrasePrefix + "_title").Height(64);
         var resume = PressButton(column.Transform, "Resume", phrasePrefix + "_resume");
+        var restart = PressButton(column.Transform, "Restart", phrasePrefix + "_restart");
+        var options = PressButton(column.Transform, "Options", phrasePrefix + "_options");
         var menu = PressButton(column.Transform, "Menu", phrasePrefix + "_menu");
         UiKit.Label(column.Transform, "Hint", string.Empty, Vector2.Zero, Vector2.Zero, 20, TextAnchor.MiddleCenter, UiKit.MutedTextColour)
             .Phrase(phrasePrefix + "_hint").Height(28);
@@ -44,6 +47,8 @@ public static class GazeWindows
         var window = obj.AddComponent<PauseWindow>();
         window.menuStage = menuStage;
         window.resumeButton = resume;
+        restart.onClick.AddPersistentListener(window, nameof(global::PauseWindow.Restart));
+        options.onClick.AddPersistentListener(window, nameof(global::PauseWindow.OpenOptions));
         menu.onClick.AddPersistentListener(window, nameof(global::PauseWindow.BackToMenu));
         obj.SetActive(true);
         return window;

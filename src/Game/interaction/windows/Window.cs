@@ -33,6 +33,9 @@ public class Window : FiberBehaviour, IWindow
     /// <summary>True from the end of an open until the end of the next close.</summary>
     public bool IsOpen => isOpen;
 
+    /// <summary>Counts the window open before its open routine has run, for an open that must hold at once.</summary>
+    protected void MarkOpen() => isOpen = true;
+
     public virtual Promise Open()
     {
         var promise = new VoidPromise();

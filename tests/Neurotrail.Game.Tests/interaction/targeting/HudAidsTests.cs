@@ -161,6 +161,8 @@ public sealed class HudAidsTests
         PauseMenu? menu = null;
         using var scope = new CameraScope(_ =>
         {
+            // The menu stores the camera once the confirmation dialogue it asks before leaving is there.
+            new SceneObject("Confirmation").AddComponent<Targetting.ConfirmationDialogue>();
             menu = new SceneObject("Pause Menu").AddComponent<PauseMenu>();
             menu.filter = [CameraScope.Box("Resume", new Vector3(0, 10, 5))];
             menu.open += () => raised.Add("open");
