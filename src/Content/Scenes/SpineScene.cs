@@ -51,7 +51,7 @@ public static class SpineScene
         {
             Name = "Spine",
             Current = GameStages.Spine,
-            Menu = GameStages.Start,
+            Menu = GameStages.CommandCenter,
             Gameplay = GameplaySettings.GameplayType.SPINE,
             ControlPoints = 51,
             Spacing = 60f,
