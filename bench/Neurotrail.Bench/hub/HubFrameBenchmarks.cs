@@ -8,10 +8,10 @@ using Neurotrail.Engine;
 namespace Neurotrail.Bench;
 
 /// <summary>
-/// Whole host frames of the game in the Command Center hub, against the game standing in its empty stage. The hub
-/// is entered as by a logged-in player in a running session; its ride is carried into the Command Center game's
-/// scoring phase with pains sent every 0.08 to 0.12 seconds (seeded), so that 30 and more are on their way, and
-/// with a goal never reached, so the game never ends. Each iteration is a fresh game, then
+/// Whole host frames of the game in the Command Center hub, against a bare host (an empty scene, no start-up hooks).
+/// The hub is entered as by a logged-in player in a running session; its ride is carried into the Command Center
+/// game's scoring phase with pains sent every 0.08 to 0.12 seconds (seeded), so that 30 and more are on their way,
+/// and with a goal never reached, so the game never ends. Each iteration is a fresh game, then
 /// <see cref="Frames"/> frames on: the pod's lamps, glow and menu stand by, the hub's ring follows the game.
 /// </summary>
 [MemoryDiagnoser]
@@ -20,14 +20,39 @@ public class HubFrameBenchmarks : HostFrameBenchmarks
 {
     private const int Frames = 600;
 
-    [IterationSetup(Target = nameof(EmptyStage))]
-    public void SetUpEmpty() => host = Game(GameStages.Empty, GameScenes.Empty);
+    [IterationSetup(Target = nameof(EmptyScene))]
+    public void SetUpEmpty()
+    {
+        host = BenchHost.StartBare();
+        host.RunFrames(60, Frame);
+    }
 
     [IterationSetup(Target = nameof(HubScoring))]
-    public void SetUpHub()
+    public void SetUpHub() => SetUpHub(effects: true);
+
+    [IterationSetup(Target = nameof(HubScoringWithoutEffects))]
+    public void SetUpQuietHub() => SetUpHub(effects: false);
+
+    [Benchmark(Baseline = true, Description = "Host frame, an empty scene")]
+    public void EmptyScene() => StepFrame();
+
+    [Benchmark(Description = "Host frame, the hub scoring with 30+ pains in flight")]
+    public void HubScoring() => StepFrame();
+
+    // The same without arrival effects: what is left are the frames that make no copy of a template.
+    [Benchmark(Description = "Host frame, the same without arrival effects")]
+    public void HubScoringWithoutEffects() => StepFrame();
+
+    private void SetUpHub(bool effects)
     {
         host = Game(GameStages.CommandCenter, GameScenes.CommandCenter);
         var gameplay = SceneOrganiser.Instance.GetUnique<CommandCenterGameplay>()!;
+        if (!effects)
+        {
+            gameplay.convertedEffect = null;
+            gameplay.defaultEffect = null;
+        }
+
         gameplay.requiredScore = 100000;
         gameplay.minPainInterval = 0.08f;
         gameplay.maxPainInterval = 0.12f;
@@ -47,12 +72,6 @@ public class HubFrameBenchmarks : HostFrameBenchmarks
             throw new InvalidOperationException($"The hub is not as intended: {gameplay.ActivePains.Count} pains in flight");
         }
     }
-
-    [Benchmark(Baseline = true, Description = "Host frame, the empty stage")]
-    public void EmptyStage() => StepFrame();
-
-    [Benchmark(Description = "Host frame, the hub scoring with 30+ pains in flight")]
-    public void HubScoring() => StepFrame();
 
     // The game with a player logged in on the device and a session running, run until scene is the one shown.
     private static EngineHost Game(Stage stage, string scene)

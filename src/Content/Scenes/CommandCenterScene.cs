@@ -7,7 +7,8 @@ namespace Neurotrail.Content;
 /// <summary>
 /// The Command Center hub: a short ride on the level skeleton past the Command Center game. Past the pains' start
 /// point the pains come; at the player's start point the ride waits for the game to be won; at the second-to-last
-/// point (the pod stop) the hub's controller stops the vehicle for good, where the pod stands.
+/// point (the pod stop) the hub's controller stops the vehicle for good, where the pod stands: its menu, the pain
+/// rating and the way into the levels (<see cref="PodStation"/>), with the hub's show pieces round it.
 /// </summary>
 public static class CommandCenterScene
 {
@@ -108,5 +109,6 @@ public static class CommandCenterScene
         model.Position = pod.Position + new Vector3(0f, headHeight, 0f) + BodyFromPod;
         model.Rotation = MathX.LookRotation(new Vector3(-BodyFromPod.X, 0f, -BodyFromPod.Z), Vector3.UnitY);
         model.LocalScale = Vector3.One;
+        body.IsActive = true;
     }
 }
