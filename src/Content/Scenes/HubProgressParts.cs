@@ -5,7 +5,7 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// The hub's small show pieces round the pod: three lamps that light as the player's progress score reaches 1, 3
-/// and 5; rings at the pod's foot glowing green to red by the last pain score; and the guide sign at the ride's
+/// and 5; rings round the display beam's foot glowing green to red by the last pain score; and the guide sign at the ride's
 /// start, which drops out of sight for a player who has finished the introduction.
 /// </summary>
 public static class HubProgressParts
@@ -39,7 +39,7 @@ public static class HubProgressParts
         var gauge = glow.AddComponent<CommandCenterPainGauge>();
         for (var i = 0; i < 2; i++)
         {
-            var ring = SceneKit.Shape(glow.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.05f + (i * 0.5f), 5f), new Vector3(3.6f - i, 0.04f, 3.6f - i),
+            var ring = SceneKit.Shape(glow.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.3f + (i * 0.6f), 7.5f), new Vector3(1.4f - (i * 0.4f), 0.05f, 1.4f - (i * 0.4f)),
                 new Color(0.2f, 0.22f, 0.28f), "Pain Ring " + i);
             gauge.materials.Add(new CommandCenterPainGauge.Material { key = ring.GetComponent<MeshRenderer>()!, value = 0 });
         }
