@@ -27,9 +27,9 @@ public sealed class LevelPlan
     private readonly Stage? menu;
 
     /// <summary>Where a level of <paramref name="type"/> goes back to: practice levels to the main menu, story
-    /// levels on along the story.</summary>
+    /// levels on along the story, to the Command Center hub.</summary>
     public static Stage MenuFor(GameplaySettings.LevelType type) =>
-        type == GameplaySettings.LevelType.PRACTICE ? GameStages.Menu : GameStages.Start;
+        type == GameplaySettings.LevelType.PRACTICE ? GameStages.Menu : GameStages.CommandCenter;
 
     /// <summary>The stage after this one; none hides the score panel's Next.</summary>
     public Stage? Next { get; init; }

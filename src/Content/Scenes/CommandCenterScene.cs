@@ -7,7 +7,8 @@ namespace Neurotrail.Content;
 /// <summary>
 /// The Command Center hub: a short ride on the level skeleton past the Command Center game. Past the pains' start
 /// point the pains come; at the player's start point the ride waits for the game to be won; at the second-to-last
-/// point (the pod stop) the hub's controller stops the vehicle for good, where the pod stands.
+/// point (the pod stop) the hub's controller stops the vehicle for good, where the pod stands: its menu, the pain
+/// rating and the way into the levels (<see cref="PodStation"/>), with the hub's show pieces round it.
 /// </summary>
 public static class CommandCenterScene
 {
@@ -56,57 +57,63 @@ public static class CommandCenterScene
         kit.Root.SetActive(true);
 
         var hub = new SceneObject("Command Center").AddComponent<CommandCenter>();
-        hub.bodySelection = level.Body;
-        hub.follower = level.Follower;
         hub.currentScore = level.Score;
-        // The pain rating stands ahead of the pod stop.
+        hub.previousProgressScore = Assets.Get<IntValue>(PreviousProgressKey);
+        hub.quickMenuSelect = Assets.Get<BoolValue>("Values/QuickMenuSelect");
+        hub.commandCenterActive = Assets.Get<BoolValue>("Values/CommandCenterActive");
+        hub.playCommandCenterIntro = Assets.Get<BoolValue>("Values/PlayCommandCenterIntro");
+
+        // The pain rating stands ahead of the pod stop; its side panel stays beside the pod when the screen is put
+        // away, for the nerve level's pain point.
         var pod = level.Point(ControlPoints - 2).Transform;
         var at = new Vector3(0f, level.Plan.HeadHeight - 0.55f, 4.2f);
-        hub.painScoreScreen = PainScreenPrefab.Build(pod, at, Quaternion.Identity).Component;
-        PodMenu(level, hub.painScoreScreen);
+        var screen = PainScreenPrefab.Build(pod, at, Quaternion.Identity);
+        screen.Component.commandCenter = hub;
+        screen.Selection.Transform.SetParent(pod, true);
+        var body = level.Hub.bodySelection!;
+        PainPointPanel(screen.Selection, body);
+
+        var menu = PodStation.Build(level, pod);
+        menu.selectNerveLevel += _ => BodyAtPod(body, pod, level.Plan.HeadHeight);
+        HubProgressParts.Build(level, pod);
 
         // The in-world pause menu hangs ahead on the right, seen through the vehicle's front beside the pause window;
         // its button low on the right in the vehicle shows and hides it.
         PauseMenuBuilder.Build(level.Offset, new Vector3(1.05f, -0.25f, 2.2f), new Vector3(0.9f, -1.05f, 1.2f));
     }
 
-    /// <summary>The pod menu's level choices, by their entry in its stage list.</summary>
-    public static readonly (string Name, string Phrase, Color Colour)[] Choices =
-    [
-        ("Pod Nerve", "nerve_door", new Color(0.95f, 0.55f, 0.4f)),
-        ("Pod Brain", "brain_door", new Color(0.85f, 0.55f, 0.95f)),
-        ("Pod Spine", "spine_door", new Color(0.95f, 0.8f, 0.45f)),
-    ];
+    /// <summary>The shared value holding the progress score shown last, from one visit to the next.</summary>
+    public const string PreviousProgressKey = "Values/CommandCenter/PreviousProgress";
 
-    // The pod menu ahead of the pod stop: one lit panel per level, shown once the rating is continued; looking at
-    // one fades the view and loads its level behind the load screen.
-    private static void PodMenu(Level level, PainScoreScreen screen)
+    /// <summary>Where the body model stands for the nerve level's pain point, from the pod stop at eye height.</summary>
+    public static readonly Vector3 BodyFromPod = new(2.2f, -1.6f, 4.4f);
+
+    // The side panel's halves switch the body model between marking and picking a pain point; Back returns to the
+    // level choice.
+    private static void PainPointPanel(PainSelection selection, UI.BodySelection body)
     {
-        var pod = level.Point(ControlPoints - 2).Transform;
-        var menu = new SceneObject("Pod Menu");
-        menu.Transform.SetParent(pod, false);
-        var choices = new SceneObject("Pod Choices");
-        choices.Transform.SetParent(menu.Transform, false);
-        var start = choices.AddComponent<StageStartTarget>();
-        start.value = Assets.Get<IntValue>("Values/PodLevel");
-        start.stages = [GameStages.Nerve, GameStages.Brain, GameStages.Spine];
-        for (var i = 0; i < Choices.Length; i++)
+        selection.adjustButton!.OnHit += (_, _) =>
         {
-            var (name, phrase, colour) = Choices[i];
-            var at = new Vector3((i - 1) * 2.2f, level.Plan.HeadHeight - 0.2f, 5f);
-            var panel = SceneKit.Box(choices.Transform, name, at, new Vector3(1.6f, 1.2f, 0.1f), colour);
-            panel.AddComponent<BoxCollider>();
-            var target = panel.AddComponent<Targetting.Target>();
-            target.lockOnTime = 1f;
-            target.awardsEnergy = false;
-            var door = panel.AddComponent<StageDoor>();
-            door.entry = i;
-            door.start = start;
-            var label = SceneKit.PhraseLabel(choices.Transform, name + " Label", phrase, at + new Vector3(0f, 0.9f, 0f), 0.2f, colour);
-        }
+            body.SetAddMode();
+            selection.EnableModeToggle();
+        };
+        selection.selectButton!.OnHit += (_, _) =>
+        {
+            body.SetSelectMode();
+            selection.EnableModeToggle();
+        };
+        var back = GazeWindows.PressButton(selection.Transform, "Back", "hub_pod_back", new Vector2(0, 270));
+        back.onClick.AddListener(selection.Back);
+    }
 
-        var pods = menu.AddComponent<PODMenu>();
-        pods.painScoreScreen = screen;
-        pods.choices = choices;
+    // The hub's body model is the one the ride passed through at the gate; for the pain point it comes to the pod
+    // at its own size, facing the vehicle.
+    private static void BodyAtPod(UI.BodySelection body, Transform pod, float headHeight)
+    {
+        var model = body.Transform;
+        model.Position = pod.Position + new Vector3(0f, headHeight, 0f) + BodyFromPod;
+        model.Rotation = MathX.LookRotation(new Vector3(-BodyFromPod.X, 0f, -BodyFromPod.Z), Vector3.UnitY);
+        model.LocalScale = Vector3.One;
+        body.IsActive = true;
     }
 }

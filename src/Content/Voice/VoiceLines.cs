@@ -56,7 +56,7 @@ public static class VoiceLines
     /// <summary>Every spoken line of the rooms.</summary>
     public static IEnumerable<string> AllIds =>
         [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId,
-            PainPointSelectedId, PainEndInstructionId, PainEndFilledId, .. NerveIds, BrainHelpId, SpineChargesId];
+            PainPointSelectedId, PainEndInstructionId, PainEndFilledId, .. NerveIds, BrainHelpId, SpineChargesId, .. PodStation.AllIds];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>
     public static AudioLine Get(string id) => Assets.Get<AudioLine>("VoiceLines/" + id, line =>

@@ -16,11 +16,15 @@ public sealed class SplineControlPointEventArgs
     /// <summary>Its index on the spline.</summary>
     public int Index { get; private set; }
 
+    /// <summary>Set by a listener to end the current advance at this control point; the follower keeps playing.</summary>
+    public bool Cancel { get; set; }
+
     internal void Set(SplineFollower follower, SplinePath spline, SplineControlPoint point, int index)
     {
         Follower = follower;
         Spline = spline;
         ControlPoint = point;
         Index = index;
+        Cancel = false;
     }
 }

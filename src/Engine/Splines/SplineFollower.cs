@@ -408,13 +408,13 @@ public sealed class SplineFollower : Behaviour
     }
 
     // Stands the follower on the control point and tells the listeners; false when one of them placed, stopped or
-    // retargeted the follower, or reshaped the spline, which ends the advance where it is.
+    // retargeted the follower, reshaped the spline or cancelled the move, which ends the advance where it is.
     private bool Reach(SplinePath path, int index, float at, int token, int version)
     {
         position = at;
         reached.Set(this, path, path.ControlPointAsBuilt(index), index);
         onControlPointReached.Invoke(reached);
-        return !Interrupted(path, token, version);
+        return !reached.Cancel && !Interrupted(path, token, version);
     }
 
     private bool Interrupted(SplinePath path, int token, int version) =>

@@ -12,8 +12,11 @@ public sealed class CommandCenterSceneTests
     [Fact]
     public void H_rides_into_the_hub_the_won_game_lets_the_ride_on_and_it_stops_for_the_rating_at_the_pod()
     {
-        using var game = new GameRun();
-        Assert.True(game.EnterLevel(Key.H, GameScenes.CommandCenter));
+        using var game = new ServedGame();
+        game.LogIn();
+        ServedGame.Sessions.StartNewSession();
+        game.Keys.Press(Key.H);
+        Assert.True(TestGame.RunThroughLoadScreen(game.Host, GameScenes.CommandCenter));
         var hub = SceneOrganiser.Instance.GetUnique<CommandCenter>()!;
         var gameplay = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<CommandCenterGameplay>()).Single(g => g is not null)!;
         var rig = SceneOrganiser.Instance.GetUnique<PlayerSpline>()!;
@@ -41,6 +44,7 @@ public sealed class CommandCenterSceneTests
             },
             (int)(240 / Frame), Frame));
         Assert.False(hub.AtPod);
+        Assert.False(hub.painScoreScreen!.IsOpen);
 
         // The ring shows the game's progress, which never went back.
         Assert.False(fell);
@@ -55,6 +59,15 @@ public sealed class CommandCenterSceneTests
         game.Host.RunFrames(60, Frame);
         Assert.False(rig.Controller.IsPlaying);
         Assert.Equal(pod, rig.GetPositionOnSpline, 1);
-        Assert.True(hub.painScoreScreen!.IsOpen);
+        Assert.True(game.Host.RunUntil(() => hub.painScoreScreen!.IsOpen, (int)(30 / Frame), Frame));
+    }
+
+    [Fact]
+    public void Without_a_logged_in_player_the_hub_sends_the_player_to_the_login()
+    {
+        using var game = new GameRun();
+        game.Keys.Press(Key.H);
+        Assert.True(TestGame.RunThroughLoadScreen(game.Host, GameScenes.CommandCenter));
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Menu, 600));
     }
 }

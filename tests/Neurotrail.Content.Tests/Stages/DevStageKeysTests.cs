@@ -42,6 +42,8 @@ public sealed class DevStageKeysTests
     {
         using var game = new GameRun();
         Assert.True(Component().Enabled);
+        // The hub keeps only a player with a play session.
+        game.StartSession();
         if (first is Key.R or Key.G)
         {
             Assert.True(game.SwitchWith(first, firstScene));

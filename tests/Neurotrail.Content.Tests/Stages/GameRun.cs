@@ -1,3 +1,4 @@
+using GameFramework;
 using Neurotrail.Engine;
 using Neurotrail.Testing;
 
@@ -37,6 +38,21 @@ internal sealed class GameRun : IDisposable
     {
         Keys.Press(key);
         return TestGame.RunThroughLoadScreen(Host, scene);
+    }
+
+    /// <summary>Links the device to an account without a service and starts its play session, as a login at the
+    /// desk does: what the hub needs of a player.</summary>
+    public void StartSession()
+    {
+        var account = SceneOrganiser.Instance.GetUnique<global::Backend.AuthenticationController>()!;
+        var sessions = SceneOrganiser.Instance.GetUnique<global::Backend.SessionController>()!;
+        TestGame.StepUntil(Host, () => account.InitialisationPromise is { IsDone: true } && sessions.InitialisationPromise is { IsDone: true });
+        account.StoreDeviceData(new global::Backend.Models.Device
+        {
+            name = "Desk",
+            player_token = new global::Backend.Models.PlayerToken { token = "t", player = new global::Backend.Models.Player { id = 7, email = "ann@example.org" } },
+        }, "hardware");
+        sessions.StartNewSession();
     }
 
     public void Dispose() => Host.Dispose();

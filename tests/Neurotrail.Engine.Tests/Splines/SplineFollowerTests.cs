@@ -169,6 +169,23 @@ public sealed class SplineFollowerTests : IDisposable
     }
 
     [Fact]
+    public void A_listener_that_cancels_the_move_ends_that_advance_at_the_point_and_the_ride_goes_on_next_frame()
+    {
+        var follower = Rider(0f, 10f);
+        follower.onControlPointReached.AddListener(e => e.Cancel = e.Index == 2);
+        host.Step(0);
+        host.Step(3.5);
+        Assert.Equal("cp1 cp2", Seen());
+        Assert.Equal(20f, follower.AbsolutePosition, 3);
+        Assert.True(follower.IsPlaying);
+
+        // The flag is the listener's for one point only: the next advance starts from the point.
+        host.Step(1);
+        Assert.Equal(30f, follower.AbsolutePosition, 3);
+        Assert.Equal("cp3", Seen());
+    }
+
+    [Fact]
     public void Tick_sees_last_frame_s_position_and_late_tick_this_frame_s()
     {
         var follower = Rider(0f, 10f);

@@ -27,10 +27,14 @@ internal sealed class PainScope : IDisposable
 
     private readonly RideScope ride;
     private readonly bool withSessions;
+    private readonly bool withPod;
 
-    public PainScope(GameplaySettings.GameplayType type = GameplaySettings.GameplayType.NERVE, int sounds = 10, bool sessions = false)
+    /// <summary>A scope; <paramref name="pod"/> false leaves out the pod menu and the hub controller, for a caller
+    /// that adds its own (the side panel then waits for the pod menu).</summary>
+    public PainScope(GameplaySettings.GameplayType type = GameplaySettings.GameplayType.NERVE, int sounds = 10, bool sessions = false, bool pod = true)
     {
         withSessions = sessions;
+        withPod = pod;
         Settings = Assets.Get<GameplaySettings>("Test/PainGameplay");
         Settings.CurrentGameplayType = type;
         Done = VoiceScope.Line("vo_pain_done", 1f);
@@ -39,8 +43,8 @@ internal sealed class PainScope : IDisposable
         {
             ride.Camera.Transform.Position = Head;
             Assert.True(ride.Host.RunUntil(
-                () => Body.InitialisationPromise?.IsDone == true && Screen.InitialisationPromise?.IsDone == true &&
-                    Selection.InitialisationPromise?.IsDone == true, 50, RideScope.Frame));
+                () => Body.InitialisationPromise?.IsDone == true && (!pod || (Screen.InitialisationPromise?.IsDone == true &&
+                    Selection.InitialisationPromise?.IsDone == true)), 50, RideScope.Frame));
             Assert.True(Body.InitialisationPromise!.Succeeded);
             Player = SceneOrganiser.Instance.GetUnique<AudioLinePlayer>()!;
             Player.PlayLine += (line, _) => Spoken.Add(line.Name);
@@ -78,7 +82,8 @@ internal sealed class PainScope : IDisposable
 
     public PODMenu Pod { get; private set; } = null!;
 
-    public CommandCenter Hub { get; private set; } = null!;
+    /// <summary>The hub controller: only in Command Center scopes with the pod menu.</summary>
+    public CommandCenter? Hub { get; private set; }
 
     public BodySelection Body { get; private set; } = null!;
 
@@ -181,9 +186,15 @@ internal sealed class PainScope : IDisposable
         Selection.selectButton = Child(panel, "Select Half", Vector3.Zero).SceneObject.AddComponent<Target>();
         Selection.continueButton = Child(panel, "Continue Button", Vector3.Zero).SceneObject.AddComponent<Button>();
         Selection.eraseButton = Child(panel, "Erase Button", Vector3.Zero).SceneObject.AddComponent<Button>();
-        Pod = new SceneObject("Pod Menu").AddComponent<PODMenu>();
-        Hub = new SceneObject("Command Center").AddComponent<CommandCenter>();
-        Screen.commandCenter = Hub;
+        if (withPod)
+        {
+            Pod = new SceneObject("Pod Menu").AddComponent<PODMenu>();
+            if (Settings.CurrentGameplayType == GameplaySettings.GameplayType.COMMAND_CENTER)
+            {
+                Hub = new SceneObject("Command Center").AddComponent<CommandCenter>();
+                Screen.commandCenter = Hub;
+            }
+        }
         gaugeRoot.SetActive(true);
         screenObject.SetActive(true);
 
@@ -205,7 +216,6 @@ internal sealed class PainScope : IDisposable
         glow.Transform.SetParent(template.Transform, false);
         glow.AddComponent<SpriteRenderer>().color = Color.Red;
         Body = body.AddComponent<BodySelection>();
-        Hub.bodySelection = Body;
         Body.settings = Settings;
         Body.painPulseTemplate = template.GetComponent<BodyPainPulse>();
         Body.top = top.Transform;

@@ -58,7 +58,7 @@ public sealed class PainSelectionTests
         using var scope = new PainScope();
         Assert.False(scope.Selection.SceneObject.ActiveSelf);
 
-        scope.Pod.SelectNerveLevel(true);
+        scope.Pod.NerveCallback(true);
 
         Assert.True(scope.Selection.SceneObject.ActiveSelf);
     }
