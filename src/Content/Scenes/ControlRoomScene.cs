@@ -140,7 +140,7 @@ public static class ControlRoomScene
     private sealed record RoomParts(Light Lamp, MeshRenderer Panel, SceneObject Beacon, ParticleSystem Motes, MeshRenderer Console,
         Transform Ring, Vector3 RingLow, Vector3 RingHigh);
 
-    // A lamp over the halt, a panel ahead that fades in, a beacon that switches on with the training stages, motes
+    // A lamp over the halt, a panel ahead that fades in over the introduction, a beacon that switches on with the training stages, motes
     // and a console that start in the colour of the player's pain and calm down, and a ring that rises and sinks
     // with the breath.
     private static RoomParts Room(Level level)
@@ -196,7 +196,7 @@ public static class ControlRoomScene
         director.SetGenericBinding(light, room.Lamp);
 
         var alpha = timeline.AddTrack<RendererSetAlphaControlTrack>();
-        alpha.AddClip(1, 4, new RendererSetAlphaClip { template = new RendererSetAlphaControlBehaviour { startAlpha = 0f, endAlpha = 0.85f } });
+        alpha.AddClip(1, StageStarts[1] - 1, new RendererSetAlphaClip { template = new RendererSetAlphaControlBehaviour { startAlpha = 0f, endAlpha = 0.85f } });
         director.SetGenericBinding(alpha, room.Panel);
 
         var beacon = timeline.AddTrack<ActivationTrack>();
@@ -226,9 +226,9 @@ public static class ControlRoomScene
             Renderer = ConsoleReference,
         });
 
-        // The breath ring: up over four seconds, down over four, through the training stages.
+        // The breath ring: up over four seconds, down over four, from the introduction to the end.
         var ring = timeline.AddTrack<TransformTrack>();
-        for (var at = StageStarts[1]; at + 8 <= EndOfExerciseAt; at += 8)
+        for (var at = StageStarts[0]; at + 8 <= EndOfExerciseAt; at += 8)
         {
             ring.AddClip(at, 4, new TransformTweenAsset { startPosition = room.RingLow, endPosition = room.RingHigh });
             ring.AddClip(at + 4, 4, new TransformTweenAsset { startPosition = room.RingHigh, endPosition = room.RingLow });

@@ -6,7 +6,8 @@ namespace Neurotrail.Content;
 /// <summary>
 /// Switches stages from the keyboard through the stage manager: 1 the meadow, 2 the cave, 0 back to the first
 /// room, 3 (in the first room) the introduction again, R, G, T, N, 4 and 5 (in the first room) the practice range, the
-/// window gallery, the tutorial and the nerve, brain and spine levels through their doors, H (in the first room) the Command Center hub through its door, Space the next of them. With <see cref="spaceOnly"/> only Space works. Keys are
+/// window gallery, the tutorial and the nerve, brain and spine levels through their doors, H (in the first room) the Command Center hub through its door, 7 and 8 (in the first room) the story and practice
+/// Control Rooms through theirs, Space the next of them. With <see cref="spaceOnly"/> only Space works. Keys are
 /// ignored while a switch it asked for is still running.
 /// </summary>
 public sealed class StageKeys : Behaviour
@@ -71,6 +72,19 @@ public sealed class StageKeys : Behaviour
         if (!spaceOnly && Input.GetKeyDown(Key.H) && SceneObject.Scene.Name == GameScenes.Start)
         {
             StageDoor.Open(StartDoors.CommandCenterEntry);
+            return;
+        }
+
+        // 7 and 8 press its story and practice Control Room doors.
+        if (!spaceOnly && Input.GetKeyDown(Key.D7) && SceneObject.Scene.Name == GameScenes.Start)
+        {
+            StageDoor.Open(StartDoors.ControlRoomStoryEntry);
+            return;
+        }
+
+        if (!spaceOnly && Input.GetKeyDown(Key.D8) && SceneObject.Scene.Name == GameScenes.Start)
+        {
+            StageDoor.Open(StartDoors.ControlRoomPracticeEntry);
             return;
         }
 

@@ -77,16 +77,16 @@ public sealed class ControlRoomStartTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Control Room Door", GameScenes.ControlRoomStory, false)]
-    [InlineData("Control Room Practice Door", GameScenes.ControlRoomPractice, true)]
-    public void From_elsewhere_the_story_room_asks_the_score_again_and_practice_keeps_it_primed_at_once(string door, string scene, bool practice)
+    [InlineData(Key.D7, GameScenes.ControlRoomStory, false)]
+    [InlineData(Key.D8, GameScenes.ControlRoomPractice, true)]
+    public void From_elsewhere_the_story_room_asks_the_score_again_and_practice_keeps_it_primed_at_once(Key key, string scene, bool practice)
     {
         var sessions = ServedGame.Sessions;
         game.LogIn();
         sessions.StartNewSession();
         sessions.SetSessionInitialPainScore(0.3f);
 
-        Find(door).GetComponent<Target>()!.Hit(Vector3.Zero);
+        game.Keys.Press(key);
         Assert.True(TestGame.RunThroughLoadScreen(game.Host, scene));
         var gameplay = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<ControlRoomGamePlay>()).Single(g => g is not null)!;
         var director = gameplay.playableDirector!;
