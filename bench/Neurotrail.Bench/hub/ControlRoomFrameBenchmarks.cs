@@ -27,7 +27,9 @@ public class ControlRoomFrameBenchmarks : HostFrameBenchmarks
     public void SetUpEmpty()
     {
         host = BenchHost.StartScene("Empty", () => { });
-        host.RunFrames(60, Frame);
+
+        // As long as the room's host runs before it measures, so that the start-up's work is over here too.
+        host.RunFrames(60 * 20, Frame);
     }
 
     [IterationSetup(Target = nameof(ExercisePlaying))]

@@ -18,8 +18,11 @@ namespace Neurotrail.Content;
 /// </summary>
 public static class ControlRoomScene
 {
-    /// <summary>Where the vehicle halts in the room, past the hub's after-gate point.</summary>
-    public const float RoomZ = 150f;
+    /// <summary>
+    /// Where the vehicle stands in the room: the halt that starts at the hub's after-gate point (z 120) brings it to
+    /// rest here, and the skipped start places it here. The room's lamp, panel and "Start" are a few metres ahead.
+    /// </summary>
+    public const float RoomZ = 127.5f;
 
     /// <summary>Stage clip starts on the exercise timeline, in seconds.</summary>
     public static readonly double[] StageStarts = [0.1, 12, 24, 36];
@@ -93,7 +96,7 @@ public static class ControlRoomScene
         gameplay.targetCamera = level.TargetCamera;
         gameplay.loopStartTime = LoopStart;
         gameplay.loopEndTime = LoopEnd;
-        gameplay.skipIntroStartPosition = level.Spline.GetControlPoint(LevelHub.AfterGatePoint).Transform.Position.Z;
+        gameplay.skipIntroStartPosition = RoomZ;
         gameplay.skipIntroStartSpeed = 0f;
         gameplay.exerciseDuration = (float)EndOfExerciseAt;
         director.playableAsset = ExerciseTimeline(director, room);

@@ -110,6 +110,17 @@ public sealed class ControlRoomStartTests : IDisposable
         Assert.Equal(0, director.Speed);
         Assert.True(director.Time < 0.1, $"time {director.Time}");
         Assert.False(gameplay.ExerciseStarted);
+
+        // With its score, the practice ride goes through the gate and comes to rest in the room, before "Start".
+        if (practice)
+        {
+            var player = SceneOrganiser.Instance.GetUnique<Player.PlayerSpline>()!;
+            Assert.True(game.Host.RunUntil(() => player.GetPositionOnSpline > 121f && player.Speed == 0f, 600, ServedGame.Frame));
+            game.Host.RunFrames(20, ServedGame.Frame);
+            Assert.InRange(player.GetPositionOnSpline, ControlRoomScene.RoomZ - 1f, ControlRoomScene.RoomZ + 1f);
+            var start = Find("Exercise Start").Transform.Position.Z - player.GetPositionOnSpline;
+            Assert.InRange(start, 2f, 8f);
+        }
     }
 
     private static SceneObject Find(string name) => SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == name);
