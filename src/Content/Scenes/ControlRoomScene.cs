@@ -247,16 +247,19 @@ public static class ControlRoomScene
         return timeline;
     }
 
-    // "Start", looked at in the room, starts the exercise.
+    // "Start" in the room: a button under the gaze dot, pressed with the trigger (or the left mouse button), which
+    // works while the primed exercise has the target camera off; while the camera is on, looking at it long enough
+    // presses it too.
     private static void StartButton(Level level, ControlRoomGamePlay gameplay)
     {
         var at = level.At(RoomZ) + new Vector3(0f, -0.6f, 5f);
-        var button = SceneKit.Box(null, "Exercise Start", at, new Vector3(1.2f, 0.5f, 0.1f), new Color(0.45f, 0.85f, 1f));
-        var target = button.AddComponent<Target>();
-        target.lockOnTime = LevelSkeleton.ButtonDwell;
-        target.awardsEnergy = false;
-        target.overrideSound = TargetShooter.SoundOverwriteType.BUTTON;
+        var size = new Vector2(600, 250);
+        var canvas = UiKit.WorldCanvas("Exercise Start Panel", at, MathX.LookRotation(new Vector3(0f, -0.6f, 5f), Vector3.UnitY), size);
+        var button = UiKit.Button(canvas.Transform, "Exercise Start", string.Empty, Vector2.Zero, size, 80);
+        button.SceneObject.GetComponentInChildren<Neurotrail.Engine.UI.Text>()!.Phrase("level_control_start");
+        button.onClick.AddListener(gameplay.StartExercise);
+        var target = GazeWindows.ButtonTarget(button);
+        target.canInteractWhilePaused = false;
         target.OnHit += (_, _) => gameplay.StartExercise();
-        SceneKit.PhraseLabel(null, "Exercise Start Label", "level_control_start", at + new Vector3(0f, 0.5f, 0f), 0.2f, UiKit.TextColour);
     }
 }

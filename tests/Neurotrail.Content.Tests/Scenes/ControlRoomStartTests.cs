@@ -118,9 +118,29 @@ public sealed class ControlRoomStartTests : IDisposable
             Assert.True(game.Host.RunUntil(() => player.GetPositionOnSpline > 121f && player.Speed == 0f, 600, ServedGame.Frame));
             game.Host.RunFrames(20, ServedGame.Frame);
             Assert.InRange(player.GetPositionOnSpline, ControlRoomScene.RoomZ - 1f, ControlRoomScene.RoomZ + 1f);
-            var start = Find("Exercise Start").Transform.Position.Z - player.GetPositionOnSpline;
-            Assert.InRange(start, 2f, 8f);
+            var button = Find("Exercise Start");
+            Assert.InRange(button.Transform.Position.Z - player.GetPositionOnSpline, 2f, 8f);
+
+            // The primed exercise has the target camera off: "Start" is pressed under the gaze dot.
+            GazeClick(button.GetComponent<Neurotrail.Engine.UI.Button>()!);
+            Assert.True(gameplay.ExerciseStarted);
+            game.Host.RunFrames(3, ServedGame.Frame);
+            Assert.Equal(1, director.Speed);
         }
+    }
+
+    // Turns the head to the widget's centre and presses there, as the trigger under the gaze dot does.
+    private static void GazeClick(Component widget)
+    {
+        Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
+        Neurotrail.Engine.UI.Canvas.ForceUpdateCanvases();
+        var head = Camera.Main!;
+        var centre = widget.Transform.TransformPoint(new Vector3(widget.GetComponent<Neurotrail.Engine.UI.RectTransform>()!.Rect.Centre, 0));
+        head.Transform.Rotation = MathX.LookRotation(centre - head.Transform.Position, Vector3.UnitY);
+        var events = Neurotrail.Engine.UI.EventSystem.Current!;
+        var module = events.GetComponent<Neurotrail.Engine.UI.PointerInputModule>()!;
+        module.Process(events, Neurotrail.Engine.Input.ScreenSize * 0.5f, true, true, false);
+        module.Process(events, Neurotrail.Engine.Input.ScreenSize * 0.5f, false, false, true);
     }
 
     private static SceneObject Find(string name) => SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == name);
