@@ -258,6 +258,9 @@ public static class ControlRoomScene
         var button = UiKit.Button(canvas.Transform, "Exercise Start", string.Empty, Vector2.Zero, size, 80);
         button.SceneObject.GetComponentInChildren<Neurotrail.Engine.UI.Text>()!.Phrase("level_control_start");
         button.onClick.AddListener(gameplay.StartExercise);
+
+        // Once started, the button has done its work and leaves the view to the room (and later the score panel).
+        gameplay.onExerciseStart.AddListener(() => canvas.SceneObject.SetActive(false));
         var target = GazeWindows.ButtonTarget(button);
         target.canInteractWhilePaused = false;
         target.OnHit += (_, _) => gameplay.StartExercise();

@@ -124,6 +124,7 @@ public sealed class ControlRoomStartTests : IDisposable
             // The primed exercise has the target camera off: "Start" is pressed under the gaze dot.
             GazeClick(button.GetComponent<Neurotrail.Engine.UI.Button>()!);
             Assert.True(gameplay.ExerciseStarted);
+            Assert.False(button.ActiveInHierarchy);
             game.Host.RunFrames(3, ServedGame.Frame);
             Assert.Equal(1, director.Speed);
         }
