@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using GameFramework;
@@ -28,8 +29,13 @@ public class ControlRoomFrameBenchmarks : HostFrameBenchmarks
     {
         host = BenchHost.StartScene("Empty", () => { });
 
-        // As long as the room's host runs before it measures, so that the start-up's work is over here too.
-        host.RunFrames(60 * 20, Frame);
+        // The start-up's background work (the local service among it) goes on in real time: frames for as long as
+        // the room's host takes to reach its measurement, so that it is over here too.
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            host.Step(Frame);
+        }
     }
 
     [IterationSetup(Target = nameof(ExercisePlaying))]
