@@ -15,9 +15,9 @@ public sealed class ControlRoomTests
     private const double Frame = 1.0 / 30.0;
 
     [Theory]
-    [InlineData("Control Room Door", GameScenes.ControlRoomStory)]
-    [InlineData("Control Room Practice Door", GameScenes.ControlRoomPractice)]
-    public void A_door_leads_into_a_held_exercise_that_runs_through_its_stages_to_the_end(string door, string scene)
+    [InlineData("Control Room Door", GameScenes.ControlRoomStory, ControlRoomScene.EndStoryLineId)]
+    [InlineData("Control Room Practice Door", GameScenes.ControlRoomPractice, ControlRoomScene.EndPracticeLineId)]
+    public void A_door_leads_into_a_held_exercise_that_runs_through_its_stages_to_the_end(string door, string scene, string endLine)
     {
         using var game = new GameRun();
         
@@ -53,5 +53,9 @@ public sealed class ControlRoomTests
         Assert.True(game.Host.RunUntil(() => gameplay.ExerciseCompleted, 120, Frame));
         Assert.Equal(1f, gameplay.GetTimelineProgress());
         Assert.True(game.Host.RunUntil(() => director.Time < ControlRoomScene.LoopEnd && director.Time >= ControlRoomScene.LoopStart, (int)(30 / Frame), Frame));
+
+        // Once the closing caption has played out, the closing word of the level's kind.
+        var lines = SceneOrganiser.Instance.GetUnique<AudioLinePlayer>()!;
+        Assert.True(game.Host.RunUntil(() => lines.CurrentLine?.Name == endLine, (int)(12 / Frame), Frame));
     }
 }

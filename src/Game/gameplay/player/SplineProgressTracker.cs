@@ -13,6 +13,9 @@ public class SplineProgressTracker : FiberBehaviour
     /// <summary>Receives the length to travel.</summary>
     public FloatValue? maxValue;
 
+    // Boxed once: a struct yielded every frame would be boxed anew each time.
+    private static readonly YieldCommand ToLateTick = default(YieldToLateTick);
+
     /// <summary>Receives the distance travelled.</summary>
     public FloatValue? currentValue;
 
@@ -62,7 +65,7 @@ public class SplineProgressTracker : FiberBehaviour
     {
         while (Alive && tracking)
         {
-            yield return default(YieldToLateTick);
+            yield return ToLateTick;
             if (EngineObject.Exists(controller) && currentValue is not null)
             {
                 currentValue.Value = controller!.AbsolutePosition - startOffset;

@@ -1,3 +1,4 @@
+using GameFramework;
 using Neurotrail.Engine;
 using Neurotrail.Engine.Timeline;
 using Neurotrail.Game.Tests.Framework.Scheduling;
@@ -53,6 +54,67 @@ public sealed class ControlRoomExerciseTests : IDisposable
         }
 
         Assert.True(gameplay.GetTimelineProgress() <= maxProgress);
+    }
+
+    [Fact]
+    public void The_frame_whose_tick_finds_the_end_of_the_section_plays_its_start()
+    {
+        gameplay.loopStartTime = 1f;
+        gameplay.loopEndTime = 1.5f;
+        gameplay.StartExercise();
+        var times = new List<double>();
+        for (var i = 0; i < (int)(4 / Frame); i++)
+        {
+            scope.Host.Step(Frame);
+            times.Add(director.Time);
+        }
+
+        var jumps = 0;
+        for (var i = 1; i < times.Count; i++)
+        {
+            if (times[i - 1] >= gameplay.loopEndTime)
+            {
+                // Evaluated at the section's start in that same frame, not a frame's step past it.
+                Assert.Equal(gameplay.loopStartTime, times[i], 6);
+                jumps++;
+            }
+        }
+
+        Assert.True(jumps >= 4, $"{jumps} jumps");
+        Assert.All(times, t => Assert.True(t < gameplay.loopEndTime + (2 * Frame), $"time {t}"));
+    }
+
+    [Fact]
+    public void The_tracker_never_shows_less_than_before_and_fills_at_the_end()
+    {
+        var max = Assets.Get<FloatValue>("Test/ExerciseMax");
+        var current = Assets.Get<FloatValue>("Test/ExerciseProgress");
+        var tracker = gameplay.SceneObject.AddComponent<ControlRoomProgressTracker>();
+        tracker.controlRoom = gameplay;
+        tracker.maxValue = max;
+        tracker.currentValue = current;
+        gameplay.loopStartTime = 1f;
+        gameplay.loopEndTime = 2f;
+        gameplay.exerciseDuration = 10f;
+        scope.Host.RunFrames(5, Frame);
+        Assert.Equal(0f, current.Value);
+        Assert.Equal(1f, max.Value);
+
+        gameplay.StartExercise();
+        var shown = new List<float>();
+        for (var i = 0; i < (int)(3 / Frame); i++)
+        {
+            scope.Host.Step(Frame);
+            shown.Add(current.Value);
+        }
+
+        // The timeline went back to the section's start, its progress with it; what is shown did not.
+        Assert.True(gameplay.GetTimelineProgress() < shown[^1]);
+        Assert.Equal(shown.Order(), shown);
+        Assert.InRange(shown[^1], 0.19f, 0.21f);
+
+        gameplay.EndExercise();
+        Assert.Equal(1f, current.Value);
     }
 
     [Theory]
