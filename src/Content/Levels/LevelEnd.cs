@@ -68,6 +68,7 @@ public static class LevelEnd
 
         var dotRow = UiKit.Row(canvas.Transform, "Page Dots", new Vector2(0, -280), new Vector2(160, 18), spacing: 16);
         dotRow.childForceExpandWidth = false;
+        dotRow.childAlignment = TextAnchor.MiddleCenter;
         dotRow.SceneObject.SetActive(false);
         for (var i = 0; i < (painPage ? 4 : 3); i++)
         {
@@ -153,7 +154,7 @@ public static class LevelEnd
         return panel;
     }
 
-    // The gauge is a thing of the world: it hangs under the page at world scale again.
+    // The gauge is a thing of the world: it hangs under the page at a world scale again.
     private static PainScorePanel PainPage(Transform parent, Level level)
     {
         var page = Page(parent, "Pain Page");
@@ -161,7 +162,8 @@ public static class LevelEnd
         var holder = new SceneObject("Gauge Holder");
         holder.Transform.SetParent(page.Transform, false);
         holder.Transform.LocalPosition = new Vector3(0f, -60f, -20f);
-        holder.Transform.LocalScale = new Vector3(1f / 0.002f);
+        // Half its size in the world, so the bar fits the page.
+        holder.Transform.LocalScale = new Vector3(0.5f / 0.002f);
         var gauge = PainGaugePrefab.Build(holder.Transform, Vector3.Zero, Quaternion.Identity);
         var panel = page.SceneObject.AddComponent<PainScorePanel>();
         panel.painGauge = gauge.Component;

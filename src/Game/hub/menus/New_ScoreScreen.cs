@@ -188,6 +188,8 @@ public class New_ScoreScreen : FiberBehaviour
     private void Finish(TransitStageSplineEventQuick? transit, SplineEvents? events)
     {
         panelStepper?.UpdatePanels();
+        // The stepper's buttons follow the pages left: none to step to with a single page.
+        panelStepper?.Refresh();
         paginationDots?.UpdateDots();
         open?.Invoke();
         if (transit is not null && events is not null)
