@@ -39,7 +39,7 @@ public static class DailyChallengeTab
         var streak = StreakPage(pages.Transform);
 
         PanelStepper? stepper = null;
-        UiKit.Stepper<PanelStepper>(content.Transform, "Page Stepper", new Vector2(0, -190), new Vector2(360, 56), s =>
+        UiKit.Stepper<PanelStepper>(content.Transform, "Challenge Page Stepper", new Vector2(0, -190), new Vector2(360, 56), s =>
         {
             s.parentObject = pages.SceneObject;
             s.valueAdapter = null;
@@ -51,7 +51,7 @@ public static class DailyChallengeTab
             button.AddComponent<TargetButton>();
         }
 
-        var dotRow = UiKit.Row(content.Transform, "Page Dots", new Vector2(0, -232), new Vector2(52, 18), spacing: 16);
+        var dotRow = UiKit.Row(content.Transform, "Challenge Page Dots", new Vector2(0, -232), new Vector2(52, 18), spacing: 16);
         dotRow.childForceExpandWidth = false;
         dotRow.childAlignment = TextAnchor.MiddleCenter;
         dotRow.SceneObject.SetActive(false);
