@@ -107,7 +107,9 @@ public class New_ScoreScreen : FiberBehaviour
     /// <summary>Opens the screen at the end of the introduction: no stars, no score, challenge or pain page.</summary>
     public void OpenIntroduction()
     {
-        var transit = SceneOrganiser.Instance.GetUnique<TransitStageSplineEventQuick>();
+        // The transit event is registered as the scene's unique one where it is; else the scene's first one serves.
+        var transit = SceneOrganiser.Instance.GetUnique<TransitStageSplineEventQuick>() ??
+            SceneObject.Scene.AllObjects().Select(o => o.GetComponent<TransitStageSplineEventQuick>()).FirstOrDefault(t => t is not null);
         var events = SceneOrganiser.Instance.GetUnique<SplineEvents>();
         Show();
         Remove(dailyChallengeScreen);

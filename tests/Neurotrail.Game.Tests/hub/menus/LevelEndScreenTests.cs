@@ -276,4 +276,27 @@ public sealed class LevelEndScreenTests
         Assert.Equal(["Score Page"], second.PageNames);
         Assert.Equal(1, world.Streak.Value);
     }
+
+    [Fact]
+    public void The_introductions_opening_keeps_the_summary_page_alone_without_stars_and_offers_the_buttons()
+    {
+        var p = new Level();
+        using var level = Ride(p, GameplaySettings.GameplayType.MENU, withNext: true, stars: 3, painPage: true);
+        level.Ready();
+        var effects = 0;
+        p.End.Screen.playEffect += _ => effects++;
+        var opened = 0;
+        p.End.Screen.open += () => opened++;
+
+        p.End.Screen.OpenIntroduction();
+        level.Run(1);
+        Assert.Equal((true, true, 1), (p.End.Screen.IsOpen, p.End.CanvasShown, opened));
+        Assert.Equal(["Summary Page"], p.End.PageNames);
+        Assert.Equal((0, false), (effects, p.End.Screen.starVisual.Any(s => s.ActiveSelf)));
+        Assert.True(p.End.Window.GetComponent<Canvas>()!.Enabled);
+        Assert.True(EndScreen.RowShown(p.End.Window.nextLevelButton!));
+
+        p.End.Screen.Close();
+        Assert.Equal((false, false), (p.End.Screen.IsOpen, p.End.CanvasShown));
+    }
 }
