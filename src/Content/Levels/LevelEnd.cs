@@ -20,7 +20,7 @@ public static class LevelEnd
     /// <summary>Where the button window hangs: below the screen.</summary>
     public static readonly Vector3 ButtonsBelow = new(0f, -0.78f, 0f);
 
-    public sealed record Parts(New_ScoreScreen Screen, NextLevelWindow Buttons, PanelStepper Stepper, PaginationDots Dots, SetupScoreScreen Event,
+    public sealed record Parts(New_ScoreScreen Screen, NextLevelWindow Buttons, PanelStepper Stepper, PaginationDots Dots, SetupScoreScreen? Event,
         DailyChallengeManager Manager, PainScorePanel? Pain);
 
     /// <summary>The summary rows, one per gameplay type that shows a summary.</summary>
@@ -33,9 +33,25 @@ public static class LevelEnd
         (GameplaySettings.GameplayType.CONTROL_ROOM, "level_end_summary_control"),
     ];
 
+    /// <summary>The level-end set of a level: the screen over the level's score and stars, and the event on its last
+    /// control point that opens it with the level's stage and ways out.</summary>
     public static Parts Build(Transform parent, Vector3 at, Quaternion facing, Level level, bool painPage)
     {
         ArgumentNullException.ThrowIfNull(level);
+        var parts = Screen(parent, at, facing, level.Score, level.Stars, painPage);
+        var end = level.Event<SetupScoreScreen>(level.LastPoint, "Open Score Panel");
+        end.currentStage = level.Plan.Current;
+        end.transitStageSplineEvent = level.Exits;
+        return parts with { Event = end };
+    }
+
+    /// <summary>
+    /// The screen alone, with its buttons and the scene's daily-challenge manager, for a scene that opens it itself
+    /// (<see cref="New_ScoreScreen.OpenIntroduction"/>, or a <see cref="SetupScoreScreen"/> of its own); the
+    /// parts' event is then null.
+    /// </summary>
+    public static Parts Screen(Transform parent, Vector3 at, Quaternion facing, IntValue score, IntValue stars, bool painPage)
+    {
         var manager = DailyChallenges.Manager();
         var canvas = UiKit.WorldCanvas("Score Panel", at, facing, PanelSize);
         canvas.Transform.SetParent(parent, false);
@@ -48,10 +64,10 @@ public static class LevelEnd
         UiKit.Panel(canvas.Transform, "Back", Vector2.Zero, PanelSize);
 
         var pages = UiKit.Element(canvas.Transform, "Pages", new Vector2(0, 40), new Vector2(720, 480));
-        var score = ScorePage(pages.Transform, level);
+        var scorePage = ScorePage(pages.Transform, score);
         var summary = SummaryPage(pages.Transform);
         var challenge = ChallengePage(pages.Transform);
-        var pain = painPage ? PainPage(pages.Transform, level) : null;
+        var pain = painPage ? PainPage(pages.Transform, score) : null;
 
         PanelStepper? stepper = null;
         UiKit.Stepper<PanelStepper>(canvas.Transform, "Page Stepper", new Vector2(0, -235), new Vector2(420, 56), s =>
@@ -79,26 +95,22 @@ public static class LevelEnd
         dots.panelStepper = stepper;
         dotRow.SceneObject.SetActive(true);
 
-        var stars = Stars(canvas.Transform);
+        var starVisual = Stars(canvas.Transform);
         var buttons = Buttons(parent, at + ButtonsBelow, facing);
 
         var screen = obj.AddComponent<New_ScoreScreen>();
         screen.gameplaySettings = GameSettings.Gameplay;
-        screen.stars = level.Stars;
-        screen.starVisual = stars;
+        screen.stars = stars;
+        screen.starVisual = starVisual;
         screen.panelStepper = stepper;
-        screen.scorePanel = score;
+        screen.scorePanel = scorePage;
         screen.summaryPanel = summary;
         screen.dailyChallengeScreen = challenge;
         screen.painScorePanel = pain;
         screen.paginationDots = dots;
         screen.nextLevelWindow = buttons;
         obj.SetActive(true);
-
-        var end = level.Event<SetupScoreScreen>(level.LastPoint, "Open Score Panel");
-        end.currentStage = level.Plan.Current;
-        end.transitStageSplineEvent = level.Exits;
-        return new Parts(screen, buttons, stepper, dots, end, manager, pain);
+        return new Parts(screen, buttons, stepper, dots, null, manager, pain);
     }
 
     private static RectTransform Page(Transform parent, string name)
@@ -109,7 +121,7 @@ public static class LevelEnd
         return page;
     }
 
-    private static ScorePanel ScorePage(Transform parent, Level level)
+    private static ScorePanel ScorePage(Transform parent, IntValue score)
     {
         var page = Page(parent, "Score Page");
         UiKit.Label(page.Transform, "Title", string.Empty, new Vector2(0, 190), new Vector2(680, 70), 48).Phrase("level_end_title");
@@ -121,7 +133,7 @@ public static class LevelEnd
         var high = UiKit.Label(page.Transform, "High Score", "-", new Vector2(0, -190), new Vector2(400, 60), 44);
         var panel = page.SceneObject.AddComponent<ScorePanel>();
         panel.gameplaySettings = GameSettings.Gameplay;
-        panel.score = level.Score;
+        panel.score = score;
         panel.currentScore = current;
         panel.highScore = high;
         return panel;
@@ -155,7 +167,7 @@ public static class LevelEnd
     }
 
     // The gauge is a thing of the world: it hangs under the page at a world scale again.
-    private static PainScorePanel PainPage(Transform parent, Level level)
+    private static PainScorePanel PainPage(Transform parent, IntValue score)
     {
         var page = Page(parent, "Pain Page");
         UiKit.Label(page.Transform, "Title", string.Empty, new Vector2(0, 190), new Vector2(680, 70), 40).Phrase("level_end_pain");
@@ -167,7 +179,7 @@ public static class LevelEnd
         var gauge = PainGaugePrefab.Build(holder.Transform, Vector3.Zero, Quaternion.Identity);
         var panel = page.SceneObject.AddComponent<PainScorePanel>();
         panel.painGauge = gauge.Component;
-        panel.score = level.Score;
+        panel.score = score;
         return panel;
     }
 

@@ -237,7 +237,7 @@ public static class LevelSkeleton
             painPage: plan.Gameplay == GameplaySettings.GameplayType.CONTROL_ROOM);
         level.End = end;
         level.ScoreScreen = end.Screen;
-        level.EndEvent = end.Event;
+        level.EndEvent = end.Event!;
     }
 
     // A white ring on a clear ground: outer radius the whole texture, the inner one two thirds of it, with a pixel
