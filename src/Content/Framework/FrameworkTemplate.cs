@@ -56,6 +56,8 @@ public static class FrameworkTemplate
         root.AddComponent<SchedulerBehaviour>();
         root.AddComponent<StageManager>();
         root.AddComponent<QuitManager>();
+        // The developer's stage jumps, from every scene, only with --dev-keys.
+        root.AddComponent<DevStageKeys>().Enabled = DevStageKeys.Requested;
 
         var time = new SceneObject("Time System");
         time.Transform.SetParent(root.Transform, false);
@@ -113,7 +115,7 @@ public static class FrameworkTemplate
         // The view mode: detected at the first start, applied again whenever a set-up stage becomes active.
         var view = Child(root, "View Mode").AddComponent<CameraModeControl>();
         view.gameplaySettings = GameSettings.Gameplay;
-        view.setupScenes = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial];
+        view.setupScenes = [GameStages.Range, GameStages.Gallery, GameStages.Tutorial, GameStages.Menu, GameStages.MenuPhone, GameStages.Introduction];
 
         // The music and sounds, loaded once; the music's source lives here, so the music carries across stage
         // switches and each room's StartMusic fades it over. It starts silent, so the first music fades in.

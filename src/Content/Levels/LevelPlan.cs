@@ -16,8 +16,20 @@ public sealed class LevelPlan
     /// <summary>The stage being played: what Replay loads.</summary>
     public required Stage Current { get; init; }
 
-    /// <summary>Where Menu, the pause window's Menu and the level's Exit lead.</summary>
-    public required Stage Menu { get; init; }
+    /// <summary>Where Menu, the pause window's Menu and the level's Exit lead: unless set, the menu of the
+    /// plan's <see cref="LevelType"/>.</summary>
+    public Stage Menu
+    {
+        get => menu ?? MenuFor(LevelType);
+        init => menu = value;
+    }
+
+    private readonly Stage? menu;
+
+    /// <summary>Where a level of <paramref name="type"/> goes back to: practice levels to the main menu, story
+    /// levels on along the story.</summary>
+    public static Stage MenuFor(GameplaySettings.LevelType type) =>
+        type == GameplaySettings.LevelType.PRACTICE ? GameStages.Menu : GameStages.Start;
 
     /// <summary>The stage after this one; none hides the score panel's Next.</summary>
     public Stage? Next { get; init; }

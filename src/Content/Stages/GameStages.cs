@@ -52,6 +52,27 @@ public static class GameStages
     /// <summary>The practice Control Room: the guided exercise on its own.</summary>
     public static ActivationStage ControlRoomPractice => Held("Stages/ControlRoomPractice", GameScenes.ControlRoomPractice);
 
+    /// <summary>The menu in the headset view modes: the authentication stage with the main menu.</summary>
+    public static ActivationStage Menu => Held("Stages/Menu", GameScenes.Menu);
+
+    /// <summary>The menu in the phone view modes (Cardboard and none): the same scene, set up for a phone.</summary>
+    public static ActivationStage MenuPhone => Assets.Get<ActivationStage>("Stages/MenuPhone", stage =>
+    {
+        stage.Name = "MenuPhone";
+        stage.scenes = [new ActivationStage.SceneSettings { name = GameScenes.Menu, allowActivation = false }];
+    });
+
+    /// <summary>The practice levels: the nerve, spine and brain levels played again from the main menu, which they
+    /// lead back to.</summary>
+    public static ActivationStage NervePractice => Held("Stages/NervePractice", GameScenes.NervePractice);
+
+    public static ActivationStage SpinePractice => Held("Stages/SpinePractice", GameScenes.SpinePractice);
+
+    public static ActivationStage BrainPractice => Held("Stages/BrainPractice", GameScenes.BrainPractice);
+
+    /// <summary>The introduction: where the first start on a device goes.</summary>
+    public static ActivationStage Introduction => Held("Stages/Introduction", GameScenes.Introduction);
+
     // A stage is named like the scene it shows, so whatever waits for a stage by name finds it by its scene.
     private static ActivationStage Held(string key, string scene) =>
         Assets.Get<ActivationStage>(key, stage =>

@@ -18,7 +18,8 @@ public sealed class DailyChallengeBoard : Behaviour
     {
         DailyChallenges.Manager();
         var canvas = UiKit.WorldCanvas("Daily Challenge Board", position, facing, DailyChallengeTab.Size);
-        var parts = DailyChallengeTab.Build(canvas.Transform, Vector2.Zero);
+        UiKit.Panel(canvas.Transform, "Back", Vector2.Zero, DailyChallengeTab.Size);
+        var parts = DailyChallengeTab.Build(canvas.Transform);
         var board = canvas.AddComponent<DailyChallengeBoard>();
         board.tab = parts.Tab;
         return board;

@@ -31,7 +31,11 @@ public class ChallengeWindow : Window
             return;
         }
 
-        var stage = ((SingleDailyChallenge)currentChallenge).stage;
+        if (((SingleDailyChallenge)currentChallenge).stage is not { } stage)
+        {
+            return;
+        }
+
         var doneToday = dailyChallengeManager?.CompletedAChallengeToday ?? false;
         currentPanel = null;
         foreach (var panel in challengePanels)

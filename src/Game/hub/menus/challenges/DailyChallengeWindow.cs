@@ -64,7 +64,10 @@ public class DailyChallengeWindow : Window
         }
 
         complimentText?.SetActive(allFinished);
-        dailyChallengePanel?.SetStage(stage);
+        if (stage is not null)
+        {
+            dailyChallengePanel?.SetStage(stage);
+        }
     }
 
     public void SetSingleDailyChallenge(SingleDailyChallenge challenge) => SetDailyChallenge(challenge);
