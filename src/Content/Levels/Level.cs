@@ -69,6 +69,9 @@ public sealed class Level
 
     public New_ScoreScreen ScoreScreen { get; internal set; } = null!;
 
+    /// <summary>The level-end set: the screen, its buttons, stepper and dots, the manager and the opening event.</summary>
+    public LevelEnd.Parts End { get; internal set; } = null!;
+
     /// <summary>The event that opens the score panel: the last control point's, or the pain rating's next.</summary>
     public SetupScoreScreen EndEvent { get; internal set; } = null!;
 

@@ -234,8 +234,8 @@ public static class LevelSkeleton
         level.PauseWindow = window;
     }
 
-    // The level-end panel: the score and the stars, and Next (only with a next stage), Replay and Menu, pressed by
-    // the gaze; the last control point's event opens it and stops the ride.
+    // The level's ways out, and the level-end set the last control point's event opens (the Control Room's with
+    // its pain page, as nothing else there rates pain at the end).
     private static void ScorePanel(Level level)
     {
         var plan = level.Plan;
@@ -245,42 +245,11 @@ public static class LevelSkeleton
         exits.current = plan.Current;
         level.Exits = exits;
 
-        var canvas = UiKit.WorldCanvas("Score Panel", ScorePanelAt, Facing(ScorePanelAt), new Vector2(720, 520));
-        canvas.Transform.SetParent(level.Offset, false);
-        canvas.SceneObject.AddComponent<CanvasGroup>();
-        var panel = UiKit.Panel(canvas.Transform, "Panel", Vector2.Zero, new Vector2(720, 520));
-        UiKit.Label(panel.Transform, "Title", string.Empty, new Vector2(0, 205), new Vector2(680, 70), 48).Phrase("level_end_title");
-        UiKit.Label(panel.Transform, "Caption", string.Empty, new Vector2(0, 130), new Vector2(680, 44), 28, colour: UiKit.MutedTextColour)
-            .Phrase("level_end_score");
-        var score = UiKit.Label(panel.Transform, "Score", "0", new Vector2(0, 65), new Vector2(400, 90), 80);
-        var stars = new List<SceneObject>();
-        for (var i = 0; i < 3; i++)
-        {
-            var star = UiKit.Panel(panel.Transform, "Star " + (i + 1), new Vector2((i - 1) * 90, -25), new Vector2(56, 56), new Color(1f, 0.82f, 0.3f));
-            star.raycastTarget = false;
-            star.Transform.LocalRotation = MathX.AngleAxis(45f, Vector3.UnitZ);
-            stars.Add(star.SceneObject);
-        }
-
-        var next = GazeWindows.PressButton(panel.Transform, "Next", "level_end_next", new Vector2(-230, -170));
-        var replay = GazeWindows.PressButton(panel.Transform, "Replay", "level_end_replay", new Vector2(0, -170));
-        var menu = GazeWindows.PressButton(panel.Transform, "Menu", "level_end_menu", new Vector2(230, -170));
-
-        var screen = canvas.SceneObject.AddComponent<New_ScoreScreen>();
-        screen.panel = panel.SceneObject;
-        screen.score = level.Score;
-        screen.currentScore = score;
-        screen.stars = level.Stars;
-        screen.starVisual = stars;
-        screen.nextLevelButton = next;
-        screen.replayLevelButton = replay;
-        screen.mainMenuButton = menu;
-        level.ScoreScreen = screen;
-
-        var end = level.Event<SetupScoreScreen>(level.LastPoint, "Open Score Panel");
-        end.currentStage = plan.Current;
-        end.transitStageSplineEvent = exits;
-        level.EndEvent = end;
+        var end = LevelEnd.Build(level.Offset, ScorePanelAt, Facing(ScorePanelAt), level,
+            painPage: plan.Gameplay == GameplaySettings.GameplayType.CONTROL_ROOM);
+        level.End = end;
+        level.ScoreScreen = end.Screen;
+        level.EndEvent = end.Event!;
     }
 
     // A white ring on a clear ground: outer radius the whole texture, the inner one two thirds of it, with a pixel

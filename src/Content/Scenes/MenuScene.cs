@@ -53,6 +53,7 @@ public static class MenuScene
         // The options window stands just in front of the menu, opened over it by the menu's Options button.
         var options = OptionsWindowBuilder.Build(null, CanvasPosition + new Vector3(0, 0, -0.15f), Quaternion.Identity);
         MenuWindows.Build(canvas, login, options);
+        DailyChallenges.Manager(root.Transform);
 
         var controller = new SceneObject("Window Controller");
         controller.Transform.SetParent(root.Transform, false);

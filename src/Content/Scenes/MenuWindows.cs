@@ -20,7 +20,7 @@ public static class MenuWindows
     /// <summary>The shared value the quick menu sets when one of its levels is picked.</summary>
     public const string QuickMenuSelectKey = "Values/QuickMenuSelect";
 
-    /// <summary>The name of the daily challenge's tab page, filled by the daily challenge's own builder.</summary>
+    /// <summary>The name of the daily challenge's tab page, built by <see cref="DailyChallengeTab"/>.</summary>
     public const string DailyChallengeTabName = "Daily Challenge";
 
     /// <summary>The practice pages, in the selection window's order: the phrase suffix and the stage.</summary>
@@ -147,8 +147,7 @@ public static class MenuWindows
         intro.startStage = GameStages.Introduction;
         Pair(control, buttons.Transform, "menu_tab_intro", intro);
 
-        // Left empty here: the daily challenge's builder fills this page.
-        var daily = Page<TabPanel>(pages.Transform, DailyChallengeTabName, out _);
+        var daily = DailyChallengeTab.Build(pages.Transform, DailyChallengeTabName).Tab;
         Pair(control, buttons.Transform, "menu_tab_daily", daily);
         obj.SetActive(true);
         return control;

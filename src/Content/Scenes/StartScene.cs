@@ -53,6 +53,9 @@ public static class StartScene
         OptionsPanel.Build();
         StartDoors.Build(head);
         BackendDeskPanel.Build();
+        // Behind the player: turning round shows the daily challenge.
+        var board = new Vector3(0f, 1.7f, -5.2f);
+        DailyChallengeBoard.Build(board, MathX.LookRotation(board - new Vector3(0, 1.6f, -3f), Vector3.UnitY));
         WindowsBoard.Build();
         KeyboardPanel.Build();
         Voice(head);

@@ -120,7 +120,7 @@ public sealed class BrainLevelTests
         Assert.Equal([3, 4, 5, 6, 7, 8, 9, 10, 10], lengths);
         var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
         Assert.True(game.Host.RunUntil(() => LevelRating.PanelOpen(screen), 3000, Frame));
-        Assert.Equal(10, screen.score!.Value);
+        Assert.Equal(10, screen.scorePanel!.score!.Value);
         Assert.Equal(3, screen.stars!.Value);
     }
 

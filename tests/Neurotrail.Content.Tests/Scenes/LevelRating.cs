@@ -22,4 +22,10 @@ internal static class LevelRating
 
         return panel.IsOpen;
     }
+
+    /// <summary>Whether the row of a level-end button shows (the button's parent's parent).</summary>
+    public static bool RowShown(UIButton? button) => button?.Transform.Parent?.Parent?.SceneObject.ActiveInHierarchy == true;
+
+    /// <summary>Presses a level-end button as the gaze does.</summary>
+    public static void Press(UIButton? button) => button!.GetComponent<Target>()!.Hit(Vector3.Zero);
 }

@@ -57,7 +57,7 @@ public sealed class MenuSceneTests : IDisposable
         var tabs = Find<TabControl>("Tab Control");
         Assert.Equal(["Story Tab", "Practice Tab", "Introduction Tab", MenuWindows.DailyChallengeTabName],
             tabs.tabs.Select(t => t.panel!.Name));
-        Assert.IsType<TabPanel>(tabs.tabs[3].panel);
+        Assert.IsType<DailyChallengeTabPanel>(tabs.tabs[3].panel);
         var storyTab = (StoryTabPanel)tabs.tabs[0].panel!;
         Assert.True(storyTab.canvas!.Enabled);
         Assert.False(storyTab.lockedContent!.Enabled);
@@ -72,6 +72,15 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal(GameStages.CommandCenter, page.stage);
         Assert.True(page.playButton!.SceneObject.ActiveSelf);
         Assert.Equal(GameStages.Introduction, Find<LevelTabPanel>("Story Page 0").stage);
+
+        // The daily challenge's tab: with the nerve introduction done, the spine level is today's challenge.
+        var daily = (DailyChallengeTabPanel)tabs.tabs[3].panel!;
+        daily.Open();
+        game.Host.RunFrames(2, ServedGame.Frame);
+        Assert.Equal((true, false), (daily.canvas!.Enabled, daily.lockedContent!.Enabled));
+        var today = daily.SceneObject.GetComponentsInChildren<DailyChallengeSubMenu>(true).Single();
+        Assert.Equal(["Close the gates"], today.dailyChallengeUIs.Where(r => r.SceneObject.ActiveSelf).Select(r => r.challengeText!.Text));
+        Assert.Same(GameStages.Spine, today.Stage);
     }
 
     [Fact]

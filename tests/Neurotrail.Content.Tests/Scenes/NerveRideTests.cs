@@ -64,7 +64,7 @@ public sealed class NerveRideTests
 
         var score = SceneOrganiser.Instance.GetUnique<ScoreHandler>()!.intScore!.Value;
         var stars = screen.stars!.Value;
-        Assert.True(screen.nextLevelButton is null || !screen.nextLevelButton.SceneObject.ActiveSelf);
+        Assert.False(LevelRating.RowShown(screen.nextLevelWindow!.nextLevelButton));
         return new Ride(shape, blocks, spawned, killed, killScore, score, stars);
     }
 
@@ -104,7 +104,7 @@ public sealed class NerveRideTests
         var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
         Assert.True(game.Host.RunUntil(() => LevelRating.PanelOpen(screen), 600, Frame));
 
-        screen.nextLevelButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
+        LevelRating.Press(screen.nextLevelWindow!.nextLevelButton);
         Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Nerve, 300));
     }
 

@@ -22,6 +22,8 @@ public sealed class PauseScreensContentTests
     public void In_the_hub_the_pause_windows_Options_opens_the_options_window_over_it_and_Back_gives_the_input_back()
     {
         using var game = new GameRun();
+        // The hub keeps only a player in a play session; anyone else is sent to the login.
+        game.StartSession();
         Assert.True(game.EnterLevel(Key.H, GameScenes.CommandCenter));
         var pause = SceneOrganiser.Instance.GetUnique<PlayerPause>()!;
         var window = (PauseWindow)pause.pauseWindow!;
@@ -54,6 +56,8 @@ public sealed class PauseScreensContentTests
     public void In_the_hub_the_menu_button_shows_the_pause_menu_and_its_exit_asks_before_reloading_the_hub()
     {
         using var game = new GameRun();
+        // The hub keeps only a player in a play session; anyone else is sent to the login.
+        game.StartSession();
         Assert.True(game.EnterLevel(Key.H, GameScenes.CommandCenter));
         var menu = SceneOrganiser.Instance.GetUnique<PauseMenu>()!;
         var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;

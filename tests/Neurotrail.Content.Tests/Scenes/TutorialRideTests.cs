@@ -128,13 +128,14 @@ public sealed class TutorialRideTests
             ["Start Event", "First Hit Restart", "Gate Closed", "Gate Opened", "Freeze", "Thaw", "Enemies Ahead", "Wake First Hit", "Enemies Behind",
                 "Filter On", "Filter Off", "Enter Calm", "Leave Calm", "Final Stretch"],
             SplineEventLines(game));
-        Assert.True(screen.nextLevelButton!.SceneObject.ActiveSelf);
+        Assert.True(LevelRating.RowShown(screen.nextLevelWindow!.nextLevelButton));
+        Assert.False(LevelRating.RowShown(screen.nextLevelWindow.replayLevelButton));
 
         Assert.Equal(["Audio Spline Event: Start Event", "Audio Spline Event: Enemy Success", "Audio Spline Event: Calm Dialogue"],
             game.Host.Log.Lines.Where(l => l.Message.StartsWith("Audio Spline Event: ", StringComparison.Ordinal)).Select(l => l.Message));
 
-        // Replay rides the tutorial again from its start.
-        screen.replayLevelButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
+        // Replay (its row shows in practice levels only) rides the tutorial again from its start.
+        screen.nextLevelWindow.ReplayLevelButton_Clicked();
         Assert.True(game.Host.RunUntil(() => !EngineObject.Exists(screen), 200, Frame));
         Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Tutorial, 200));
         Enter(game);
@@ -144,7 +145,7 @@ public sealed class TutorialRideTests
         Player.Controller!.AbsolutePosition = Player.Controller.Length - 5f;
         screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
         Rate(game, 20);
-        screen.mainMenuButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
+        LevelRating.Press(screen.nextLevelWindow!.mainMenuButton);
         Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 200));
     }
 
@@ -178,7 +179,7 @@ public sealed class TutorialRideTests
         Player.Controller.AbsolutePosition = Player.Controller.Length - 5f;
         Rate(game, 20);
         var screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
-        screen.nextLevelButton!.GetComponent<Target>()!.Hit(Vector3.Zero);
+        LevelRating.Press(screen.nextLevelWindow!.nextLevelButton);
         Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Nerve, 300));
     }
 

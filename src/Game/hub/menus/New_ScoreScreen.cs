@@ -1,19 +1,23 @@
 using System.Collections;
-using System.Globalization;
+using Backend;
 using GameFramework;
 using GameFramework.Scheduling;
 using Neurotrail.Engine;
 using Neurotrail.Engine.UI;
 using Splines;
+using Targetting;
 
 /// <summary>
-/// The level-end screen, the scene's unique one: a panel with the level's score and the stars earned, and the
-/// buttons that leave the level (next level, replay, main menu) through the level's
-/// <see cref="TransitStageSplineEventQuick"/>. The next-level button shows only when there is a next stage. The
-/// screen is hidden until <see cref="SetScore"/> opens it; a button hides it again.
+/// The level-end screen, the scene's unique one: a stepped set of pages (score, summary, today's completed
+/// challenge, pain score) with page dots, the stars earned shown one after another with their effects, and the
+/// button window below (next level, replay, main menu). Hidden until <see cref="SetScore"/> (a level's end) or
+/// <see cref="OpenIntroduction"/> opens it; it keeps only the pages that fit the level, so one screen serves one
+/// opening.
 /// </summary>
 public class New_ScoreScreen : FiberBehaviour
 {
+    public GameplaySettings? gameplaySettings;
+
     /// <summary>The stars earned in the level, 0 to 3.</summary>
     public IntValue? stars;
 
@@ -23,42 +27,38 @@ public class New_ScoreScreen : FiberBehaviour
     /// <summary>One object per star, in star order, hidden until its star is shown.</summary>
     public List<SceneObject> starVisual = [];
 
-    /// <summary>The level's score, shown in <see cref="currentScore"/> when the screen opens.</summary>
-    public IntValue? score;
+    public PanelStepper? panelStepper;
 
-    public Text? currentScore;
+    public ScorePanel? scorePanel;
 
-    /// <summary>What shows while the screen is open; hidden, with the buttons, while it is not.</summary>
-    public SceneObject? panel;
+    public SummaryPanel? summaryPanel;
 
-    public Button? nextLevelButton;
+    /// <summary>The page naming today's challenge; kept only when the level has just completed it.</summary>
+    public ChallengeCompeletePanel? dailyChallengeScreen;
 
-    public Button? replayLevelButton;
+    public NextLevelWindow? nextLevelWindow;
 
-    public Button? mainMenuButton;
+    public PainScorePanel? painScorePanel;
 
-    private readonly System.Action nextClicked;
-    private readonly System.Action replayClicked;
-    private readonly System.Action menuClicked;
-    private System.Action? onOpen;
+    public PaginationDots? paginationDots;
+
+    private readonly System.Action windowClicked;
+    private readonly System.Action painSet;
+    private readonly System.Action painOpened;
+    private DailyChallengeManager? dailyChallengeManager;
+    private SessionController? sessionController;
     private CanvasGroup? canvasGroup;
-    private TransitStageSplineEventQuick? transitStageSplineEvent;
-    private SplineEvents? splineEvents;
     private bool isOpen;
 
     public New_ScoreScreen()
     {
-        nextClicked = NextLevelButton_Clicked;
-        replayClicked = ReplayLevelButton_Clicked;
-        menuClicked = MainMenuButton_Clicked;
+        windowClicked = NextLevelWindow_onClik;
+        painSet = PainScorePanel_onPainScoreSet;
+        painOpened = PainScorePanel_onOpen;
     }
 
     /// <summary>Raised when the screen opens.</summary>
-    public event System.Action? open
-    {
-        add => onOpen += value;
-        remove => onOpen -= value;
-    }
+    public event System.Action? open;
 
     /// <summary>Effects of the star sequence: each star's index, then <see cref="EffectType.FINAL"/>.</summary>
     public event System.Action<EffectType>? playEffect;
@@ -74,113 +74,170 @@ public class New_ScoreScreen : FiberBehaviour
     public bool IsOpen => isOpen;
 
     /// <summary>
-    /// Opens the screen at the end of a level: shows it with the score, starts the stars, raises <see cref="open"/>
-    /// and offers the buttons, which leave through <paramref name="transit"/> with <paramref name="events"/>.
+    /// Opens the screen at the end of a level: starts the stars, keeps the challenge page only when
+    /// <paramref name="currentStage"/> has just completed today's challenge, keeps the pages of the level's type,
+    /// raises <see cref="open"/> and opens the button window over <paramref name="transitStageSplineEvent"/>.
     /// </summary>
-    public void SetScore(Stage? currentStage, TransitStageSplineEventQuick? transit, SplineEvents? events)
+    public void SetScore(Stage? currentStage, TransitStageSplineEventQuick? transitStageSplineEvent, SplineEvents? splineEvents)
     {
-        transitStageSplineEvent = transit;
-        splineEvents = events;
-        Show(true);
-        isOpen = true;
-        if (currentScore is not null)
+        Show();
+        this.ScheduleFiber(StarSequence());
+        var completed = Exists(dailyChallengeManager) && dailyChallengeManager!.CheckDailyChallengeCompletion(currentStage);
+        if (!completed)
         {
-            currentScore.Text = (score?.Value ?? 0).ToString(CultureInfo.InvariantCulture);
+            Remove(dailyChallengeScreen);
         }
 
-        this.ScheduleFiber(StarSequence());
-        onOpen?.Invoke();
-        if (nextLevelButton is not null)
+        switch (gameplaySettings?.CurrentGameplayType)
         {
-            nextLevelButton.SceneObject.SetActive(transit is { CanGoNext: true });
+            case GameplaySettings.GameplayType.SPINE:
+            case GameplaySettings.GameplayType.COMMAND_CENTER:
+            case GameplaySettings.GameplayType.CONTROL_ROOM:
+                Remove(scorePanel);
+                break;
+            case GameplaySettings.GameplayType.NERVE:
+            case GameplaySettings.GameplayType.BRAIN:
+                Remove(summaryPanel);
+                break;
         }
+
+        Finish(transitStageSplineEvent, splineEvents);
     }
 
-    /// <summary>Does nothing: the screen opens through <see cref="SetScore"/>.</summary>
-    public void Open()
+    /// <summary>Opens the screen at the end of the introduction: no stars, no score, challenge or pain page.</summary>
+    public void OpenIntroduction()
     {
+        // The transit event is registered as the scene's unique one where it is; else the scene's first one serves.
+        var transit = SceneOrganiser.Instance.GetUnique<TransitStageSplineEventQuick>() ??
+            SceneObject.Scene.AllObjects().Select(o => o.GetComponent<TransitStageSplineEventQuick>()).FirstOrDefault(t => t is not null);
+        var events = SceneOrganiser.Instance.GetUnique<SplineEvents>();
+        Show();
+        Remove(dailyChallengeScreen);
+        Remove(scorePanel);
+        Remove(painScorePanel);
+        Finish(transit, events);
     }
 
     /// <summary>Hides the screen.</summary>
     public void Close()
     {
-        Show(false);
+        if (canvasGroup is not null)
+        {
+            canvasGroup.alpha = 0f;
+        }
+
         isOpen = false;
     }
 
-    public void NextLevelButton_Clicked() => Leave(t => t.TransitNext(splineEvents!));
-
-    public void ReplayLevelButton_Clicked() => Leave(t => t.TransitReplay(splineEvents!));
-
-    public void MainMenuButton_Clicked() => Leave(t => t.TransitMenu(splineEvents!));
+    /// <summary>Does nothing: the screen opens through <see cref="SetScore"/> or <see cref="OpenIntroduction"/>.</summary>
+    public void Open()
+    {
+    }
 
     protected override IEnumerator Initialisation()
     {
         AnonymousSceneType.Create(this);
         yield return this.ScheduleFiber(base.Initialisation());
+        yield return SceneOrganiser.WaitForUnique<DailyChallengeManager>(m => dailyChallengeManager = m);
+        yield return SceneOrganiser.WaitForUnique<SessionController>(s => sessionController = s);
         canvasGroup = GetComponent<CanvasGroup>();
-        Show(false);
-        foreach (var star in starVisual)
+        if (canvasGroup is not null && !isOpen)
         {
-            if (EngineObject.Exists(star))
-            {
-                star.SetActive(false);
-            }
+            canvasGroup.alpha = 0f;
+            canvasGroup.blocksRaycasts = false;
         }
 
-        nextLevelButton?.onClick.AddListener(nextClicked);
-        replayLevelButton?.onClick.AddListener(replayClicked);
-        mainMenuButton?.onClick.AddListener(menuClicked);
+        if (nextLevelWindow is not null)
+        {
+            nextLevelWindow.onClik += windowClicked;
+        }
+
+        if (painScorePanel is not null)
+        {
+            painScorePanel.onPainScoreSet += painSet;
+            painScorePanel.onOpen += painOpened;
+        }
     }
 
     protected override void OnDestroyed()
     {
-        nextLevelButton?.onClick.RemoveListener(nextClicked);
-        replayLevelButton?.onClick.RemoveListener(replayClicked);
-        mainMenuButton?.onClick.RemoveListener(menuClicked);
+        if (nextLevelWindow is not null)
+        {
+            nextLevelWindow.onClik -= windowClicked;
+        }
+
+        if (painScorePanel is not null)
+        {
+            painScorePanel.onPainScoreSet -= painSet;
+            painScorePanel.onOpen -= painOpened;
+        }
+
         base.OnDestroyed();
     }
 
-    // One press leaves: the screen hides, so the buttons cannot be pressed again while the next stage loads.
-    private void Leave(System.Action<TransitStageSplineEventQuick> transit)
+    private void Show()
     {
-        if (!isOpen || transitStageSplineEvent is null || splineEvents is null)
-        {
-            return;
-        }
-
-        transit(transitStageSplineEvent);
-        Close();
-    }
-
-    private void Show(bool shown)
-    {
+        canvasGroup ??= GetComponent<CanvasGroup>();
         if (canvasGroup is not null)
         {
-            canvasGroup.alpha = shown ? 1f : 0f;
-            canvasGroup.blocksRaycasts = shown;
+            canvasGroup.alpha = 1f;
+            canvasGroup.blocksRaycasts = true;
         }
 
-        if (panel is not null && EngineObject.Exists(panel))
+        isOpen = true;
+    }
+
+    private void Finish(TransitStageSplineEventQuick? transit, SplineEvents? events)
+    {
+        panelStepper?.UpdatePanels();
+        // The stepper's buttons follow the pages left: none to step to with a single page.
+        panelStepper?.Refresh();
+        paginationDots?.UpdateDots();
+        open?.Invoke();
+        if (transit is not null && events is not null)
         {
-            panel.SetActive(shown);
+            nextLevelWindow?.Open(transit, events);
+        }
+    }
+
+    // Gone at once: the stepper's rebuild no longer finds the page.
+    private static void Remove(Component? page)
+    {
+        if (Exists(page))
+        {
+            Destroy(page!.SceneObject);
+        }
+    }
+
+    private void NextLevelWindow_onClik() => Close();
+
+    // The player cannot step past the pain page before rating pain.
+    private void PainScorePanel_onOpen() => SetNextShown(false);
+
+    private void PainScorePanel_onPainScoreSet() => SetNextShown(true);
+
+    private void SetNextShown(bool shown)
+    {
+        if (panelStepper?.IncrementButton is { } next && Exists(next))
+        {
+            next.SceneObject.SetActive(shown);
         }
     }
 
     private IEnumerator StarSequence()
     {
         yield return null;
-        if (stars is null || stars.Value <= 0)
+        if (stars is null || stars.Value == 0)
         {
             yield break;
         }
 
         yield return new YieldToTimer(starDelay);
-        for (var i = 0; i < stars.Value && i < 3; i++)
+        for (var i = 0; i < stars.Value; i++)
         {
             playEffect?.Invoke(EffectType.STAR_1 + i);
             yield return new YieldToTimer(starDelay);
-            if (i < starVisual.Count && EngineObject.Exists(starVisual[i]))
+            if (i < starVisual.Count && Exists(starVisual[i]))
             {
                 starVisual[i].SetActive(true);
             }
