@@ -37,6 +37,9 @@ public class New_ScoreScreen : FiberBehaviour
 
     public Button? mainMenuButton;
 
+    /// <summary>The button window the introduction's end opens.</summary>
+    public NextLevelWindow? nextLevelWindow;
+
     private readonly System.Action nextClicked;
     private readonly System.Action replayClicked;
     private readonly System.Action menuClicked;
@@ -94,6 +97,22 @@ public class New_ScoreScreen : FiberBehaviour
         {
             nextLevelButton.SceneObject.SetActive(transit is { CanGoNext: true });
         }
+    }
+
+    /// <summary>
+    /// Opens the screen at the end of the introduction, without stars or score: the button window leaves through
+    /// the scene's unique transit event and spline-event registry.
+    /// </summary>
+    public void OpenIntroduction()
+    {
+        var organiser = SceneOrganiser.Instance;
+        transitStageSplineEvent = organiser.GetUnique<TransitStageSplineEventQuick>();
+        splineEvents = organiser.GetUnique<SplineEvents>();
+        Show(true);
+        isOpen = true;
+        currentScore?.SceneObject.SetActive(false);
+        onOpen?.Invoke();
+        nextLevelWindow?.Open(transitStageSplineEvent, splineEvents);
     }
 
     /// <summary>Does nothing: the screen opens through <see cref="SetScore"/>.</summary>
