@@ -28,13 +28,18 @@ internal sealed class PainScope : IDisposable
     private readonly RideScope ride;
     private readonly bool withSessions;
 
-    public PainScope(GameplaySettings.GameplayType type = GameplaySettings.GameplayType.NERVE, int sounds = 10, bool sessions = false)
+    public PainScope(GameplaySettings.GameplayType type = GameplaySettings.GameplayType.NERVE, int sounds = 10, bool sessions = false,
+        Action<PainScope>? extra = null)
     {
         withSessions = sessions;
         Settings = Assets.Get<GameplaySettings>("Test/PainGameplay");
         Settings.CurrentGameplayType = type;
         Done = VoiceScope.Line("vo_pain_done", 1f);
-        ride = new RideScope(r => Build(r, sounds), playing: false);
+        ride = new RideScope(r =>
+        {
+            Build(r, sounds);
+            extra?.Invoke(this);
+        }, playing: false);
         try
         {
             ride.Camera.Transform.Position = Head;
