@@ -80,8 +80,7 @@ public class TutorialPauseScreen : FiberBehaviour
         }
 
         SetTutorialPauseScreen(true);
-        resumeButton?.SetCall();
-        playerPause?.ResumeNoClose();
+        this.ScheduleFiber(RunOn());
     }
 
     protected override IEnumerator Initialisation()
@@ -103,6 +102,15 @@ public class TutorialPauseScreen : FiberBehaviour
         }
 
         base.OnDestroyed();
+    }
+
+    // A window can finish opening inside the pause that opens it, before the pause has taken hold (and bound the
+    // resume button): the game runs on, and the button is rewired, once that call is over.
+    private IEnumerator RunOn()
+    {
+        yield return null;
+        resumeButton?.SetCall();
+        playerPause?.ResumeNoClose();
     }
 
     private static string Bold(string text, bool bold)
