@@ -29,7 +29,7 @@ internal sealed class PainScope : IDisposable
     private readonly bool withSessions;
 
     public PainScope(GameplaySettings.GameplayType type = GameplaySettings.GameplayType.NERVE, int sounds = 10, bool sessions = false,
-        Action<PainScope>? extra = null)
+        Action<PainScope, RideScope>? extra = null)
     {
         withSessions = sessions;
         Settings = Assets.Get<GameplaySettings>("Test/PainGameplay");
@@ -38,7 +38,7 @@ internal sealed class PainScope : IDisposable
         ride = new RideScope(r =>
         {
             Build(r, sounds);
-            extra?.Invoke(this);
+            extra?.Invoke(this, r);
         }, playing: false);
         try
         {

@@ -22,7 +22,7 @@ internal sealed class IntroScope : IDisposable
 
     public IntroScope(Func<IntroScope, List<IntroductionManager.Stage>> stages, bool sessions = false, Action<IntroScope>? more = null)
     {
-        pain = new PainScope(GameplaySettings.GameplayType.MENU, sessions: sessions, extra: p =>
+        pain = new PainScope(GameplaySettings.GameplayType.MENU, sessions: sessions, extra: (p, _) =>
         {
             var subtitles = new SceneObject("Subtitles");
             subtitles.SetActive(false);
