@@ -25,6 +25,7 @@ public class NextLevelWindow : FiberBehaviour
     private TransitStageSplineEventQuick? transitStageSplineEvent;
     private SplineEvents? splineEvents;
     private Canvas? myCanvas;
+    private bool isOpen;
 
     public NextLevelWindow()
     {
@@ -37,13 +38,14 @@ public class NextLevelWindow : FiberBehaviour
     /// <summary>Raised after any of the three buttons was clicked.</summary>
     public event System.Action? onClik;
 
-    public bool IsOpen => myCanvas is { Enabled: true };
+    public bool IsOpen => isOpen;
 
     /// <summary>Shows the window; its buttons leave through <paramref name="transit"/> with <paramref name="events"/>.</summary>
     public void Open(TransitStageSplineEventQuick? transit, SplineEvents? events)
     {
         transitStageSplineEvent = transit;
         splineEvents = events;
+        isOpen = true;
         if (myCanvas is not null)
         {
             myCanvas.Enabled = true;
@@ -86,6 +88,7 @@ public class NextLevelWindow : FiberBehaviour
             return;
         }
 
+        isOpen = false;
         action?.Invoke();
         if (myCanvas is not null)
         {
