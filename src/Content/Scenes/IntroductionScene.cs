@@ -111,6 +111,7 @@ public static class IntroductionScene
         turning.startLine.AddListener(() =>
         {
             HideLookButtons(look);
+            body.SceneObject.SetActive(true);
             body.SetTurnButtonsState(true);
             turn.Enabled = true;
         });
@@ -279,6 +280,8 @@ public static class IntroductionScene
     private static (PlayerPause Pause, PauseWindow Window, WindowController Controller) Pause(Transform offset)
     {
         var controller = new SceneObject("Window Controller").AddComponent<WindowController>();
+        // No window lies under the pause window here: clearing the history closes it.
+        controller.minStackSize = 0;
         var window = GazeWindows.Pause(offset, PauseWindowAt, Facing(PauseWindowAt), "level_pause", GameStages.Menu);
         var canvas = UiKit.WorldCanvas("Pause Button", PauseButtonAt, Facing(PauseButtonAt), new Vector2(300, 110));
         canvas.Transform.SetParent(offset, false);
