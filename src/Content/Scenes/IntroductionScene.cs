@@ -131,6 +131,8 @@ public static class IntroductionScene
         {
             done.SetActive(false);
             body.SetNoneMode();
+            // The gauge stands where the model was; the model (with its marker) comes back to be selected.
+            body.SceneObject.SetActive(false);
             gauge.Root.SetActive(true);
         });
 
@@ -151,6 +153,7 @@ public static class IntroductionScene
         {
             link.EndClosePauseMenu();
             tutorial.SetTutorialPauseScreen(false);
+            body.SceneObject.SetActive(true);
             body.SetSelectMode();
         });
 
