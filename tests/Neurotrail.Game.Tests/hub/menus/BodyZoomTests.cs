@@ -154,6 +154,30 @@ public sealed class BodyZoomTests
         }
     }
 
+    [Fact]
+    public void A_scene_frame_hit_stops_the_aim_fades_and_loads_its_stage_once_the_fade_is_done()
+    {
+        SceneFrame frame = null!;
+        Targetting.Target target = null!;
+        using var ride = new RideScope(r =>
+        {
+            var obj = new SceneObject("Frame");
+            target = obj.AddComponent<Targetting.Target>();
+            frame = obj.AddComponent<SceneFrame>();
+            frame.stage = r.NextStage;
+        }, playing: false);
+        Assert.True(ride.Host.RunUntil(() => frame.InitialisationPromise?.IsDone == true, 20, RideScope.Frame));
+
+        target.Hit(Vector3.Zero);
+        ride.Run(0.5);
+
+        Assert.False(ride.Camera.IsActive);
+        Assert.Empty(ride.Loads);
+        // The fade takes a second; the load follows on the frames after it.
+        ride.Run(0.9);
+        Assert.Equal(["Next"], ride.Loads);
+    }
+
     // The insert over the menu's pain services, its zoom on the head 25 units before the body, its stage the
     // scene "Next" (plus "Again", which never loads, as a second entry) and "Menu" to replace it.
     private static (PainScope Scope, InsertScene Insert, ZoomToBodyLocation Zoom) Insert(bool session, bool replace)
