@@ -39,6 +39,12 @@ public sealed class GameWindow
             PlatformInfo.AndroidDefaultLanguage = options.DeviceLanguage ?? string.Empty;
             PlatformInfo.AndroidDefaultCountry = options.DeviceCountry ?? string.Empty;
             LaunchValues.Set("language-host", options.LanguageHost ?? string.Empty);
+            if (options.DevKeys)
+            {
+                LaunchValues.Set(DevStageKeys.LaunchValue, DevStageKeys.On);
+                LaunchValues.Set(DevStageKeys.StageLaunchValue, options.Stage ?? string.Empty);
+            }
+
             // With a fixed delta the game's steady clock is the host's own, advanced by each frame's time, so nothing
             // in the game reads the wall clock.
             var clock = options.FixedDelta is null ? new StopwatchClock() : null;

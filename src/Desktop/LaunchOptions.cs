@@ -1,4 +1,5 @@
 using System.Globalization;
+using Neurotrail.Content;
 
 namespace Neurotrail.Desktop;
 
@@ -26,6 +27,9 @@ public sealed class LaunchOptions
           --font PATH            draw text with this TrueType font
           --dpi N                the screen density the game is told, in dots per inch
           --stereo               start in the side-by-side stereo view (for developers)
+          --dev-keys             turn on the developer's stage jumps in every scene (R, G, T, N, 4, 5, H)
+          --stage NAME           with --dev-keys: open stage NAME once the texts have loaded, leaving the
+                                 first-run record as it is
           --backend URL          send log-ins and play sessions to the service at URL (https, or http on this
                                  machine); else NEUROTRAIL_BACKEND_URL, else a service the game starts itself
           --no-local-backend     start no service: without a configured one the game is offline and keeps its
@@ -69,6 +73,12 @@ public sealed class LaunchOptions
 
     /// <summary>Starts in the side-by-side stereo view (<c>--stereo</c>, a developer's view of it).</summary>
     public bool Stereo { get; private set; }
+
+    /// <summary>Turns on the developer's stage jumps in every scene (<c>--dev-keys</c>).</summary>
+    public bool DevKeys { get; private set; }
+
+    /// <summary>The stage a developer's start opens, from <c>--stage</c> (its accepted spelling); null when not given.</summary>
+    public string? Stage { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -155,6 +165,14 @@ public sealed class LaunchOptions
 
                     options.Stereo = true;
                     continue;
+                case "--dev-keys":
+                    if (inline is not null)
+                    {
+                        return Fail(out error, $"{name} takes no value");
+                    }
+
+                    options.DevKeys = true;
+                    continue;
                 case "--no-local-backend":
                     if (inline is not null)
                     {
@@ -175,6 +193,7 @@ public sealed class LaunchOptions
                 case "--font":
                 case "--dpi":
                 case "--backend":
+                case "--stage":
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}'");
@@ -243,6 +262,14 @@ public sealed class LaunchOptions
                 case "--hmd-model":
                     options.HmdModel = value;
                     break;
+                case "--stage":
+                    if (DevStageKeys.KnownName(value) is not { } stage)
+                    {
+                        return Fail(out error, $"--stage knows no stage '{value}'; the stages are {string.Join(", ", DevStageKeys.StageNames)}");
+                    }
+
+                    options.Stage = stage;
+                    break;
                 case "--backend":
                     if (AcceptBackend(value) is not { } backend)
                     {
@@ -295,6 +322,11 @@ public sealed class LaunchOptions
         if (windowed && options.Fullscreen)
         {
             return Fail(out error, "--windowed and --fullscreen exclude each other");
+        }
+
+        if (options.Stage is not null && !options.DevKeys)
+        {
+            return Fail(out error, "--stage needs --dev-keys");
         }
 
         if (options.BackendUrl is not null && options.NoLocalBackend)

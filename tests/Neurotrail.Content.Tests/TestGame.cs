@@ -34,11 +34,17 @@ internal static class TestGame
     /// The game's host over a fresh data folder of a device started before, unless said otherwise, or over
     /// <paramref name="data"/> as it is (a restart on one device). The shipped language files are read into memory
     /// first, so their loads complete at the next frame rather than whenever a file read ends. What every start
-    /// without a language host prints is tolerated; any other error fails the test.
+    /// without a language host prints is tolerated; any other error fails the test. <paramref name="devKeys"/> launches
+    /// it as "--dev-keys" does.
     /// </summary>
-    public static TestEngine Host(bool introductionSeen = true, IInputSource? input = null, TestFolder? data = null)
+    public static TestEngine Host(bool introductionSeen = true, IInputSource? input = null, TestFolder? data = null, bool devKeys = false)
     {
         var host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), Input = input }, data);
+        if (devKeys)
+        {
+            LaunchValues.Set(DevStageKeys.LaunchValue, DevStageKeys.On);
+        }
+
         if (data is null && introductionSeen)
         {
             MarkIntroductionSeen(host.Data);

@@ -10,6 +10,7 @@ public sealed class LaunchOptionsTests
             "--windowed", "1024x600", "--frames=300", "--screenshot", "out/shot.png", "--data-dir=/tmp/nt",
             "--hmd-model", "Oculus Quest 2", "--seed", "-7", "--font=/fonts/a.ttf", "--device-locale", "nl_NL",
             "--language-host=https://lang.example:8443", "--fixed-delta", "0.0166667", "--dpi=401.5", "--stereo",
+            "--dev-keys", "--stage=commandcenter",
         ];
 
         Assert.True(LaunchOptions.TryParse(args, out var o, out var error), error);
@@ -26,6 +27,8 @@ public sealed class LaunchOptionsTests
         Assert.Equal(0.0166667, o.FixedDelta);
         Assert.Equal(401.5f, o.Dpi);
         Assert.True(o.Stereo);
+        Assert.True(o.DevKeys);
+        Assert.Equal("CommandCenter", o.Stage);
         Assert.False(o.ShowHelp);
     }
 
@@ -43,6 +46,8 @@ public sealed class LaunchOptionsTests
         Assert.Null(o.FixedDelta);
         Assert.Null(o.Dpi);
         Assert.False(o.Stereo);
+        Assert.False(o.DevKeys);
+        Assert.Null(o.Stage);
     }
 
     [Theory]
@@ -55,6 +60,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--device-locale", "fil_PH")]
     [InlineData("--language-host", "https://127.0.0.1/")]
     [InlineData("--no-local-backend")]
+    [InlineData("--dev-keys")]
+    [InlineData("--stage", "Spine", "--dev-keys")]
+    [InlineData("--dev-keys", "--stage", "MenuPhone")]
     public void Accepted(params string[] args) =>
         Assert.True(LaunchOptions.TryParse(args, out _, out var error), error);
 
@@ -92,6 +100,13 @@ public sealed class LaunchOptionsTests
     [InlineData("--backend needs a value", "--backend")]
     [InlineData("--no-local-backend takes no value", "--no-local-backend=1")]
     [InlineData("--backend and --no-local-backend exclude each other", "--backend", "https://api.example", "--no-local-backend")]
+    [InlineData("--dev-keys takes no value", "--dev-keys=on")]
+    [InlineData("--stage needs --dev-keys", "--stage", "Spine")]
+    [InlineData("--stage needs a value", "--dev-keys", "--stage")]
+    [InlineData("--stage knows no stage 'Start'; the stages are Range, Gallery, Tutorial, Nerve, Brain, Spine, CommandCenter, ControlRoomStory, ControlRoomPractice, Menu, MenuPhone, Introduction",
+        "--dev-keys", "--stage", "Start")]
+    [InlineData("--stage knows no stage ''; the stages are Range, Gallery, Tutorial, Nerve, Brain, Spine, CommandCenter, ControlRoomStory, ControlRoomPractice, Menu, MenuPhone, Introduction",
+        "--dev-keys", "--stage=")]
     public void Rejected_with_the_fault_named(string expected, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));

@@ -56,6 +56,8 @@ public static class FrameworkTemplate
         root.AddComponent<SchedulerBehaviour>();
         root.AddComponent<StageManager>();
         root.AddComponent<QuitManager>();
+        // The developer's stage jumps, from every scene, only with --dev-keys.
+        root.AddComponent<DevStageKeys>().Enabled = DevStageKeys.Requested;
 
         var time = new SceneObject("Time System");
         time.Transform.SetParent(root.Transform, false);

@@ -45,6 +45,14 @@ public static class EntryScene
         loader.menuStage = GameStages.Start;
         loader.offlineData = offline;
         loader.textsMissingNotice = notice.SceneObject;
+        if (DevStageKeys.RequestedStage() is { } chosen)
+        {
+            // A developer's start (--dev-keys --stage NAME) opens that stage on every start and, without the
+            // first-run record in hand, neither reads nor writes it.
+            loader.introStage = chosen;
+            loader.menuStage = chosen;
+            loader.offlineData = null;
+        }
 
         // The rooms are built with their music and sounds: the loader starts once those have been loaded.
         new SceneObject("Sounds Gate").AddComponent<ActivateWhenSoundsReady>().target = loaderObject;

@@ -31,7 +31,7 @@ public sealed class GalleryTests : IDisposable
     private void Open(string model = "")
     {
         XRDevice.Model = model;
-        game = TestGame.Host(input: input);
+        game = TestGame.Host(input: input, devKeys: true);
         game.Start();
         Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
         Assert.True(TestGame.RunUntilScene(game, GameScenes.Start));

@@ -28,7 +28,8 @@ internal sealed class ServedGame : IDisposable
                 Service = FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
             }
 
-            Host = TestGame.Host(input: Keys);
+            // With the developer's stage jumps, which take the tests to the levels and the hub.
+            Host = TestGame.Host(input: Keys, devKeys: true);
             if (Service is not null)
             {
                 LaunchValues.Set(WebServer.BackendLaunchValue, Service.Address.ToString());

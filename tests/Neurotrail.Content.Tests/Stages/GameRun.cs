@@ -5,14 +5,15 @@ namespace Neurotrail.Content.Tests.Stages;
 
 /// <summary>
 /// The game started in a host with scripted keys and a fresh data folder, run until its start-up has led to the
-/// first room (the device has been started before) or, with a first run, to the introduction.
+/// first room (the device has been started before) or, with a first run, to the introduction. The developer's stage
+/// jumps are on unless said otherwise: the tests that go to a level or a developer room press them.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
     /// <summary>A run on a fresh device, or on <paramref name="device"/> as it is (the caller disposes it).</summary>
-    public GameRun(bool firstRun = false, TestFolder? device = null)
+    public GameRun(bool firstRun = false, TestFolder? device = null, bool devKeys = true)
     {
-        Host = TestGame.Host(introductionSeen: !firstRun, input: Keys, data: device);
+        Host = TestGame.Host(introductionSeen: !firstRun, input: Keys, data: device, devKeys: devKeys);
         Host.Start();
         Assert.True(TestGame.RunUntilScene(Host, firstRun ? GameScenes.Welcome : GameScenes.Start));
     }
