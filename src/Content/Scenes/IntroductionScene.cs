@@ -306,7 +306,15 @@ public static class IntroductionScene
         highlight.RectTransform.Stretch(-8, -8, -8, -8);
         highlight.raycastTarget = false;
         highlight.SceneObject.SetActive(false);
+        // Resume's label turns bold in the tutorial phase: a rich label in place of the plain one.
+        var plain = UiKit.LabelOf(resume);
+        var label = UiKit.RichLabel(resume.Transform, "Rich Label", string.Empty, Vector2.Zero, Vector2.Zero, plain.fontSize, plain.alignment, plain.Color);
+        label.RectTransform.Stretch();
+        label.raycastTarget = false;
+        label.Phrase("level_pause_resume");
+        plain.SceneObject.SetActive(false);
         var screen = window.AddComponent<TutorialPauseScreen>();
+        screen.resumeButtonText = label;
         screen.resumeButton = resume.AddComponent<AddProceedCall>();
         screen.highlight = highlight.SceneObject;
         foreach (var target in window.SceneObject.GetComponentsInChildren<Target>(includeInactive: true))

@@ -78,10 +78,13 @@ public sealed class IntroductionSceneTests
         var window = pause.pauseWindow!;
         Assert.True(window.IsOpen);
         Assert.False(pause.IsPaused);
-        Assert.True(window.GetComponent<TutorialPauseScreen>()!.TutorialPhase);
+        var tutorial = window.GetComponent<TutorialPauseScreen>()!;
+        Assert.True(tutorial.TutorialPhase);
+        Assert.Equal("<b>Resume</b>", tutorial.resumeButtonText!.Text);
         var resume = ((PauseWindow)window).resumeButton!;
         LookUntil(game, () => resume.Transform.Position, () => StepName(manager) == "vo_intro_select", 10, "Resume");
         Assert.True(game.Host.RunUntil(() => !window.IsOpen, 40, Frame));
+        Assert.Equal("Resume", tutorial.resumeButtonText.Text);
 
         // Select the marker: the introduction ends and, without a session, the zoom flies into it and the menu loads.
         var marker = body.Selection!;
