@@ -43,7 +43,7 @@ public sealed class StageKeys : Behaviour
 
         if (Input.GetKeyDown(Key.D3) && SceneObject.Scene.Name == GameScenes.Start)
         {
-            return GameStages.Welcome;
+            return GameStages.Introduction;
         }
 
         if (Input.GetKeyDown(Key.D1))

@@ -80,6 +80,29 @@ public static class SceneManager
 
     public static Scene? GetSceneByName(string name) => Loaded.Find(s => s.Name == name);
 
+    /// <summary>
+    /// The scene named <paramref name="name"/> among the loaded scenes and, after them, the ones built but held back
+    /// from activation (their <see cref="Scene.IsLoaded"/> is false until they activate); null when there is none.
+    /// </summary>
+    public static Scene? FindScene(string name)
+    {
+        var loaded = GetSceneByName(name);
+        if (loaded is not null)
+        {
+            return loaded;
+        }
+
+        foreach (var op in PendingLoads)
+        {
+            if (op.Scene is { } held && held.Name == name)
+            {
+                return held;
+            }
+        }
+
+        return null;
+    }
+
     public static Scene? GetSceneByBuildIndex(int buildIndex) => Loaded.Find(s => s.BuildIndex == buildIndex);
 
     /// <summary>Makes a loaded, listed scene the active one; answers false for any other (the holder included).</summary>

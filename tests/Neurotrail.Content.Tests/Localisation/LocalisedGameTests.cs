@@ -129,14 +129,13 @@ public sealed partial class LocalisedGameTests
     }
 
     [Fact]
-    public void Three_replays_the_welcome_and_space_there_returns_to_the_first_room()
+    public void Three_opens_the_introduction_where_the_stage_keys_do_nothing()
     {
         using var game = new GameRun();
-        Assert.True(game.SwitchWith(Key.D3, GameScenes.Welcome));
+        Assert.True(game.SwitchWith(Key.D3, GameScenes.Introduction));
         game.Keys.Press(Key.D1);
         game.Host.RunFrames(10);
-        Assert.Equal(GameScenes.Welcome, SceneManager.GetActiveScene().Name);
-        Assert.True(game.SwitchWith(Key.Space, GameScenes.Start));
+        Assert.Equal(GameScenes.Introduction, SceneManager.GetActiveScene().Name);
     }
 
     [Fact]

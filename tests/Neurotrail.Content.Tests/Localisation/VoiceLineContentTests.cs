@@ -50,7 +50,7 @@ public sealed class VoiceLineContentTests
         {
             var phrases = Phrases(locale);
             Assert.False(string.IsNullOrWhiteSpace(phrases.GetValueOrDefault(VoiceLines.WelcomeCaptionId)), $"the welcome caption has no text in {locale}");
-            foreach (var id in VoiceLines.AllIds.Concat(SpineGateIntro.AllIds))
+            foreach (var id in VoiceLines.AllIds.Concat(SpineGateIntro.AllIds).Concat(IntroductionScene.AllIds))
             {
                 Assert.StartsWith("vo_", id, StringComparison.Ordinal);
                 Assert.False(string.IsNullOrWhiteSpace(phrases.GetValueOrDefault(id)), $"{id} has no text in {locale}");

@@ -52,6 +52,34 @@ public sealed class SceneManagerTests
     }
 
     [Fact]
+    public void A_held_scene_is_found_by_name_unloaded_and_cannot_become_active_until_it_activates()
+    {
+        using var host = Start(Catalogue());
+        Assert.Null(SceneManager.FindScene("Preload"));
+        var preload = SceneManager.LoadSceneAsync("Preload", LoadSceneMode.Additive);
+        preload.AllowSceneActivation = false;
+        Assert.Null(SceneManager.FindScene("Preload"));
+
+        host.RunFrames(2);
+        var held = SceneManager.FindScene("Preload");
+
+        Assert.NotNull(held);
+        Assert.Same(preload.Scene, held);
+        Assert.False(held!.IsLoaded);
+        Assert.Null(SceneManager.GetSceneByName("Preload"));
+        Assert.False(SceneManager.SetActiveScene(held));
+        Assert.Same(SceneManager.GetSceneByName("First"), SceneManager.FindScene("First"));
+
+        preload.AllowSceneActivation = true;
+        host.Step(1.0 / 60);
+
+        Assert.Same(held, SceneManager.FindScene("Preload"));
+        Assert.True(held.IsLoaded);
+        Assert.True(SceneManager.SetActiveScene(held));
+        Assert.Equal("Preload", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
     public void The_active_scene_changes_once_per_single_load_and_not_for_additive_ones()
     {
         using var host = Start(Catalogue());

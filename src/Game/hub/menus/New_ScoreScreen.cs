@@ -194,10 +194,7 @@ public class New_ScoreScreen : FiberBehaviour
         panelStepper?.Refresh();
         paginationDots?.UpdateDots();
         open?.Invoke();
-        if (transit is not null && events is not null)
-        {
-            nextLevelWindow?.Open(transit, events);
-        }
+        nextLevelWindow?.Open(transit, events);
     }
 
     // Gone at once: the stepper's rebuild no longer finds the page.

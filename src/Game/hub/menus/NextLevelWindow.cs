@@ -40,8 +40,11 @@ public class NextLevelWindow : FiberBehaviour
     /// <summary>Raised after any of the buttons was clicked.</summary>
     public event System.Action? onClik;
 
-    /// <summary>Shows the window for leaving through <paramref name="transit"/>.</summary>
-    public void Open(TransitStageSplineEventQuick transit, SplineEvents events)
+    /// <summary>
+    /// Shows the window for leaving through <paramref name="transit"/>. Without one (the introduction's end) only a
+    /// next button given its own click is shown: the other ways out have nowhere to lead.
+    /// </summary>
+    public void Open(TransitStageSplineEventQuick? transit, SplineEvents? events)
     {
         myCanvas ??= GetComponent<Canvas>();
         if (myCanvas is not null)
@@ -51,7 +54,13 @@ public class NextLevelWindow : FiberBehaviour
 
         transitStageSplineEvent = transit;
         splineEvents = events;
-        Row(nextLevelButton)?.SetActive(transit is { CanGoNext: true });
+        var ownNext = nextHandler is not null && nextHandler != nextClicked;
+        Row(nextLevelButton)?.SetActive(ownNext || transit is { CanGoNext: true });
+        if (transit is null)
+        {
+            Row(replayLevelButton)?.SetActive(false);
+            Row(mainMenuButton)?.SetActive(false);
+        }
     }
 
     /// <summary>Makes the next button run <paramref name="newOnClick"/> instead of going to the next level.</summary>

@@ -17,7 +17,7 @@ internal sealed class PauseScope : IDisposable
 {
     private readonly CameraScope camera;
 
-    public PauseScope()
+    public PauseScope(Action<PauseScope>? extra = null)
     {
         camera = new CameraScope(_ =>
         {
@@ -49,6 +49,7 @@ internal sealed class PauseScope : IDisposable
             Pause.uiButton = Button;
             Pause.onPause.AddListener(() => Paused++);
             Pause.onResume.AddListener(() => Resumed++);
+            extra?.Invoke(this);
         });
         camera.Steps(3);
     }

@@ -31,14 +31,19 @@ internal sealed class PainScope : IDisposable
 
     /// <summary>A scope; <paramref name="pod"/> false leaves out the pod menu and the hub controller, for a caller
     /// that adds its own (the side panel then waits for the pod menu).</summary>
-    public PainScope(GameplaySettings.GameplayType type = GameplaySettings.GameplayType.NERVE, int sounds = 10, bool sessions = false, bool pod = true)
+    public PainScope(GameplaySettings.GameplayType type = GameplaySettings.GameplayType.NERVE, int sounds = 10, bool sessions = false, bool pod = true,
+        Action<PainScope, RideScope>? extra = null)
     {
         withSessions = sessions;
         withPod = pod;
         Settings = Assets.Get<GameplaySettings>("Test/PainGameplay");
         Settings.CurrentGameplayType = type;
         Done = VoiceScope.Line("vo_pain_done", 1f);
-        ride = new RideScope(r => Build(r, sounds), playing: false);
+        ride = new RideScope(r =>
+        {
+            Build(r, sounds);
+            extra?.Invoke(this, r);
+        }, playing: false);
         try
         {
             ride.Camera.Transform.Position = Head;
