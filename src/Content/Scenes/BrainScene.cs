@@ -28,7 +28,7 @@ public static class BrainScene
         {
             Name = "Brain",
             Current = GameStages.Brain,
-            Menu = GameStages.Start,
+            Menu = GameStages.Menu,
             Gameplay = GameplaySettings.GameplayType.BRAIN,
             ControlPoints = 25,
             Spacing = 50f,

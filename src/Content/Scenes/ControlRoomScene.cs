@@ -45,7 +45,7 @@ public static class ControlRoomScene
         {
             Name = current.Name,
             Current = current,
-            Menu = GameStages.Start,
+            Menu = GameStages.Menu,
             Gameplay = GameplaySettings.GameplayType.CONTROL_ROOM,
             LevelType = type,
             ControlPoints = 5,

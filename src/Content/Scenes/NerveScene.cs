@@ -46,7 +46,7 @@ public static class NerveScene
     {
         Name = "Nerve",
         Current = GameStages.Nerve,
-        Menu = GameStages.Start,
+        Menu = GameStages.Menu,
         Gameplay = GameplaySettings.GameplayType.NERVE,
         ControlPoints = ControlPoints,
         Spacing = Spacing,

@@ -9,7 +9,7 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// The range's pause and score services: the window history with the pause window (Resume, and Menu back to the
-/// first room), the player pause on the pause button below the view (Esc pauses too; Esc on the open pause window
+/// menu), the player pause on the pause button below the view (Esc pauses too; Esc on the open pause window
 /// leaves), the level-end screen the pause gives way to, and the score handler whose labels show over every target
 /// hit, with the score on a small panel under the title.
 /// </summary>
@@ -28,7 +28,7 @@ public static class RangePause
         var windows = new SceneObject("Window Controller");
         windows.AddComponent<WindowController>();
         var rotation = MathX.LookRotation(WindowPosition - RangeScene.HeadPosition, Vector3.UnitY);
-        var window = GazeWindows.Pause(null, WindowPosition, rotation, "range_pause", GameStages.Start);
+        var window = GazeWindows.Pause(null, WindowPosition, rotation, "range_pause", GameStages.Menu);
 
         new SceneObject("Score Screen").AddComponent<New_ScoreScreen>();
 

@@ -22,8 +22,7 @@ public sealed class ControlRoomStartTests : IDisposable
         sessions.StartStage("alarm_center", 0, [], false);
         sessions.EndStage(10, 0.4f);
 
-        var door = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "Control Room Door").GetComponent<Target>()!;
-        door.Hit(Vector3.Zero);
+        TestGame.LoadAsLevel(GameStages.ControlRoomStory);
         Assert.True(TestGame.RunThroughLoadScreen(game.Host, GameScenes.ControlRoomStory));
         var gameplay = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<ControlRoomGamePlay>()).Single(g => g is not null)!;
         var doors = SceneOrganiser.Instance.GetUnique<VehicleDoorController>()!;
@@ -47,8 +46,7 @@ public sealed class ControlRoomStartTests : IDisposable
         sessions.EndStage(10, 0.4f);
         sessions.EndSession(false);
 
-        var door = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "Control Room Door").GetComponent<Target>()!;
-        door.Hit(Vector3.Zero);
+        TestGame.LoadAsLevel(GameStages.ControlRoomStory);
         Assert.True(TestGame.RunThroughLoadScreen(game.Host, GameScenes.ControlRoomStory));
         var gameplay = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<ControlRoomGamePlay>()).Single(g => g is not null)!;
 
