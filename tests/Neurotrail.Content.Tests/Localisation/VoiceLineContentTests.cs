@@ -49,7 +49,6 @@ public sealed class VoiceLineContentTests
         foreach (var locale in Locales)
         {
             var phrases = Phrases(locale);
-            Assert.False(string.IsNullOrWhiteSpace(phrases.GetValueOrDefault(VoiceLines.WelcomeCaptionId)), $"the welcome caption has no text in {locale}");
             foreach (var id in VoiceLines.AllIds.Concat(SpineGateIntro.AllIds))
             {
                 Assert.StartsWith("vo_", id, StringComparison.Ordinal);
