@@ -103,9 +103,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--dev-keys takes no value", "--dev-keys=on")]
     [InlineData("--stage needs --dev-keys", "--stage", "Spine")]
     [InlineData("--stage needs a value", "--dev-keys", "--stage")]
-    [InlineData("--stage knows no stage 'Start'; the stages are Range, Gallery, Tutorial, Nerve, Brain, Spine, CommandCenter, ControlRoomStory, ControlRoomPractice, Menu, MenuPhone, Introduction",
+    [InlineData("--stage knows no stage 'Start'; the stages are Range, Gallery, Tutorial, Nerve, Brain, Spine, CommandCenter, ControlRoomStory, ControlRoomPractice, Menu, MenuPhone, Introduction, NervePractice, SpinePractice, BrainPractice",
         "--dev-keys", "--stage", "Start")]
-    [InlineData("--stage knows no stage ''; the stages are Range, Gallery, Tutorial, Nerve, Brain, Spine, CommandCenter, ControlRoomStory, ControlRoomPractice, Menu, MenuPhone, Introduction",
+    [InlineData("--stage knows no stage ''; the stages are Range, Gallery, Tutorial, Nerve, Brain, Spine, CommandCenter, ControlRoomStory, ControlRoomPractice, Menu, MenuPhone, Introduction, NervePractice, SpinePractice, BrainPractice",
         "--dev-keys", "--stage=")]
     public void Rejected_with_the_fault_named(string expected, params string[] args)
     {

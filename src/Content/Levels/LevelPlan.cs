@@ -16,8 +16,19 @@ public sealed class LevelPlan
     /// <summary>The stage being played: what Replay loads.</summary>
     public required Stage Current { get; init; }
 
-    /// <summary>Where Menu, the pause window's Menu and the level's Exit lead.</summary>
-    public required Stage Menu { get; init; }
+    /// <summary>Where Menu, the pause window's Menu and the level's Exit lead: unless set, the menu of the
+    /// plan's <see cref="LevelType"/>.</summary>
+    public Stage Menu
+    {
+        get => menu ?? MenuFor(LevelType);
+        init => menu = value;
+    }
+
+    private readonly Stage? menu;
+
+    /// <summary>Where a level of <paramref name="type"/> goes back to: practice and story levels alike to the main
+    /// menu.</summary>
+    public static Stage MenuFor(GameplaySettings.LevelType type) => GameStages.Menu;
 
     /// <summary>The stage after this one; none hides the score panel's Next.</summary>
     public Stage? Next { get; init; }

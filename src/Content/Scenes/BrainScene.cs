@@ -22,13 +22,18 @@ public static class BrainScene
     /// <summary>The chain length the level's patterns share.</summary>
     public const string ChainLengthKey = "Levels/Brain/ChainLength";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(GameStages.Brain, GameplaySettings.LevelType.STORY);
+
+    /// <summary>The brain level played again from the main menu's practice.</summary>
+    public static void BuildPractice(Scene scene) => Build(GameStages.BrainPractice, GameplaySettings.LevelType.PRACTICE);
+
+    private static void Build(Stage current, GameplaySettings.LevelType type)
     {
         var level = LevelSkeleton.Build(new LevelPlan
         {
             Name = "Brain",
-            Current = GameStages.Brain,
-            Menu = GameStages.Menu,
+            Current = current,
+            LevelType = type,
             Gameplay = GameplaySettings.GameplayType.BRAIN,
             ControlPoints = 25,
             Spacing = 50f,

@@ -45,7 +45,6 @@ public static class ControlRoomScene
         {
             Name = current.Name,
             Current = current,
-            Menu = GameStages.Menu,
             Gameplay = GameplaySettings.GameplayType.CONTROL_ROOM,
             LevelType = type,
             ControlPoints = 5,

@@ -64,7 +64,7 @@ public static class GalleryScene
     // The menu's camera rig: the head that the phone control turns, the gaze camera on it with the target camera,
     // its HUD and view fade, the headset's own camera rig with its two controllers, and the laser pointer that
     // follows the active controller.
-    private static MenuCameraMode MenuRig(out Camera gaze)
+    internal static MenuCameraMode MenuRig(out Camera gaze)
     {
         var rig = new SceneObject("Camera Rig");
         rig.Transform.LocalPosition = HeadPosition;

@@ -23,6 +23,12 @@ public static class GameScenes
 
     public const string Introduction = "Introduction";
 
+    public const string NervePractice = "NervePractice";
+
+    public const string SpinePractice = "SpinePractice";
+
+    public const string BrainPractice = "BrainPractice";
+
     public static SceneCatalogue CreateCatalogue()
     {
         var catalogue = new SceneCatalogue();
@@ -39,6 +45,9 @@ public static class GameScenes
         catalogue.Register(ControlRoomPractice, 14, ControlRoomScene.BuildPractice);
         catalogue.Register(Menu, 15, MenuScene.Build);
         catalogue.Register(Introduction, 16, IntroductionScene.Build);
+        catalogue.Register(NervePractice, 17, NerveScene.BuildPractice);
+        catalogue.Register(SpinePractice, 18, SpineScene.BuildPractice);
+        catalogue.Register(BrainPractice, 19, BrainScene.BuildPractice);
         return catalogue;
     }
 }

@@ -42,11 +42,14 @@ public static class NerveScene
 
     private static readonly Color Sky = new(0.06f, 0.02f, 0.06f);
 
-    private static LevelPlan Plan => new()
+    private static LevelPlan Plan => PlanFor(GameStages.Nerve, GameplaySettings.LevelType.STORY);
+
+    // The story and the practice level share the name, so they share the level's values.
+    private static LevelPlan PlanFor(Stage current, GameplaySettings.LevelType type) => new()
     {
         Name = "Nerve",
-        Current = GameStages.Nerve,
-        Menu = GameStages.Menu,
+        Current = current,
+        LevelType = type,
         Gameplay = GameplaySettings.GameplayType.NERVE,
         ControlPoints = ControlPoints,
         Spacing = Spacing,
@@ -54,9 +57,14 @@ public static class NerveScene
         Tube = new Color(0.85f, 0.55f, 0.35f),
     };
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(Plan);
+
+    /// <summary>The nerve level played again from the main menu's practice.</summary>
+    public static void BuildPractice(Scene scene) => Build(PlanFor(GameStages.NervePractice, GameplaySettings.LevelType.PRACTICE));
+
+    private static void Build(LevelPlan plan)
     {
-        var level = LevelSkeleton.Build(Plan);
+        var level = LevelSkeleton.Build(plan);
         var kit = EnemyTemplates.Build();
         var trackers = EnemySplines(level);
         var shaper = new SceneObject("Nerve Shape").AddComponent<RandomizeSpline>();

@@ -45,13 +45,18 @@ public static class SpineScene
 
     private static readonly Color Bone = new(0.82f, 0.76f, 0.64f);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(GameStages.Spine, GameplaySettings.LevelType.STORY);
+
+    /// <summary>The spine level played again from the main menu's practice.</summary>
+    public static void BuildPractice(Scene scene) => Build(GameStages.SpinePractice, GameplaySettings.LevelType.PRACTICE);
+
+    private static void Build(Stage current, GameplaySettings.LevelType type)
     {
         var level = LevelSkeleton.Build(new LevelPlan
         {
             Name = "Spine",
-            Current = GameStages.Spine,
-            Menu = GameStages.Menu,
+            Current = current,
+            LevelType = type,
             Gameplay = GameplaySettings.GameplayType.SPINE,
             ControlPoints = 51,
             Spacing = 60f,

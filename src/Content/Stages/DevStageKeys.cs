@@ -47,6 +47,9 @@ public sealed class DevStageKeys : Behaviour
         (GameScenes.Menu, static () => GameStages.Menu),
         ("MenuPhone", static () => GameStages.MenuPhone),
         (GameScenes.Introduction, static () => GameStages.Introduction),
+        (GameScenes.NervePractice, static () => GameStages.NervePractice),
+        (GameScenes.SpinePractice, static () => GameStages.SpinePractice),
+        (GameScenes.BrainPractice, static () => GameStages.BrainPractice),
     ];
 
     /// <summary>The names <c>--stage</c> accepts, in the order the help lists them.</summary>

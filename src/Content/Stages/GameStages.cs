@@ -50,6 +50,14 @@ public static class GameStages
         stage.scenes = [new ActivationStage.SceneSettings { name = GameScenes.Menu, allowActivation = false }];
     });
 
+    /// <summary>The practice levels: the nerve, spine and brain levels played again from the main menu, which they
+    /// lead back to.</summary>
+    public static ActivationStage NervePractice => Held("Stages/NervePractice", GameScenes.NervePractice);
+
+    public static ActivationStage SpinePractice => Held("Stages/SpinePractice", GameScenes.SpinePractice);
+
+    public static ActivationStage BrainPractice => Held("Stages/BrainPractice", GameScenes.BrainPractice);
+
     /// <summary>The introduction: where the first start on a device goes.</summary>
     public static ActivationStage Introduction => Held("Stages/Introduction", GameScenes.Introduction);
 

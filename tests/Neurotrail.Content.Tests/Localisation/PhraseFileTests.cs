@@ -9,7 +9,7 @@ public sealed partial class PhraseFileTests
     private static readonly string Root = Path.Combine(AppContext.BaseDirectory, "Localization");
     private static readonly string[] Locales = ["en_US", "nl_NL"];
 
-    [GeneratedRegex("^(room|options|stage|voice|vo|range|backend|windows|keyboard|gallery|level|tutorial|pain|nerve|brain|load|spine|hub)_[a-z0-9_]+$")]
+    [GeneratedRegex("^(room|options|stage|voice|vo|range|backend|windows|keyboard|gallery|level|tutorial|pain|nerve|brain|load|spine|hub|menu)_[a-z0-9_]+$")]
     private static partial Regex IdForm();
 
     private static IEnumerable<string> FilesOf(string locale) =>

@@ -23,14 +23,15 @@ internal sealed class BackendScope : IDisposable
 
     private readonly EngineScope engine;
 
-    public BackendScope(string? address = null, bool withService = true, TestFolder? data = null, Action<BackendScope>? beforeServices = null)
+    public BackendScope(string? address = null, bool withService = true, TestFolder? data = null, Action<BackendScope>? beforeServices = null,
+        (string Name, Action<Scene> Builder)[]? scenes = null)
     {
         if (withService)
         {
             Service = FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
         }
 
-        engine = new EngineScope(EngineScope.SchedulerScene, data);
+        engine = new EngineScope(EngineScope.SchedulerScene, data, scenes ?? []);
         beforeServices?.Invoke(this);
         Address = address ?? Service!.Address.ToString();
         Requests = DataSystem<RequestDataSystem>("RequestData");

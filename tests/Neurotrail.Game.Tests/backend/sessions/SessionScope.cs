@@ -17,10 +17,11 @@ internal sealed class SessionScope : IDisposable
 {
     public const string Password = "correct horse battery";
 
-    public SessionScope(string? address = null, bool withService = true, TestFolder? data = null, Action<SessionController>? configure = null, FaultyBackend? shared = null, Action<BackendScope>? beforeServices = null)
+    public SessionScope(string? address = null, bool withService = true, TestFolder? data = null, Action<SessionController>? configure = null, FaultyBackend? shared = null, Action<BackendScope>? beforeServices = null,
+        (string Name, Action<Scene> Builder)[]? scenes = null)
     {
         this.shared = shared;
-        Backend = new BackendScope(address, withService, data, beforeServices);
+        Backend = new BackendScope(address, withService, data, beforeServices, scenes);
         new SceneObject("Quit Manager").AddComponent<QuitManager>();
         Sessions = SessionServices.AddSessions(configure);
     }
