@@ -11,7 +11,7 @@ namespace Neurotrail.Bench;
 
 /// <summary>
 /// Engine hosts for benchmarks, each over a temporary data folder: a bare one (no first scene, no start-up hooks),
-/// the whole game standing in its first room, or one scene built by the benchmark, with the parts such scenes share.
+/// the whole game standing in its menu, or one scene built by the benchmark, with the parts such scenes share.
 /// </summary>
 public static class BenchHost
 {
@@ -30,7 +30,7 @@ public static class BenchHost
     /// <summary>
     /// The game over a fresh data folder of a device that has seen the introduction, its files read into memory
     /// first (so their loads complete at the next frame, not whenever a read ends), run in steps of
-    /// <paramref name="frame"/> until the first room is the only scene, within <paramref name="frames"/> frames.
+    /// <paramref name="frame"/> until the menu is the only scene, within <paramref name="frames"/> frames.
     /// </summary>
     public static EngineHost StartGame(double frame, int frames = 600)
     {
@@ -41,9 +41,9 @@ public static class BenchHost
         var host = new EngineHost(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), DataDir = data });
         AssetAddressing.Source = MemoryAssetSource.FromFolder(Path.GetDirectoryName(typeof(GameScenes).Assembly.Location)!);
         host.Start();
-        if (!host.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Start && SceneManager.SceneCount == 1, frames, frame))
+        if (!host.RunUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Menu && SceneManager.SceneCount == 1, frames, frame))
         {
-            throw new InvalidOperationException("The first room did not load");
+            throw new InvalidOperationException("The menu did not load");
         }
 
         return host;

@@ -66,14 +66,32 @@ internal static class TestGame
     /// <summary>
     /// Runs a level's load held on the load screen through to <paramref name="scene"/> as a player passes it: the
     /// view is covered between the stages, the screen then shows its tutorial panel over the empty scene alone, looking straight ahead lets nothing go on, and the
-    /// load screen's own gaze, turned onto the continue target, lets the level in. False when the load never waited
-    /// or the scene did not follow within the frame limit.
+    /// load screen's own gaze, turned onto the continue target, lets the level in. A developer jump pressed just
+    /// before (which shows its stage at once) is held as the menus' level panels hold a level, so a level entered
+    /// by its key passes the same screen. False when the load never waited or the scene did not follow within the
+    /// frame limit.
     /// </summary>
     public static bool RunThroughLoadScreen(TestEngine host, string scene, int frames = 600, double step = 1.0 / 60.0)
     {
         var screen = GameFramework.SceneOrganiser.Instance.GetUnique<LoadScreen>()!;
+        var manager = GameFramework.Framework.StageManager!;
         var covered = false;
-        if (!host.RunUntil(() => (covered |= screen.IsOpen() && SceneManager.GetActiveScene().Name == GameScenes.Empty) && screen.WaitingForContinue, frames, step))
+        var held = false;
+        bool Held()
+        {
+            if (!held && manager.SwitchingStage is not null)
+            {
+                held = true;
+                if (screen.CurrentMode == LoadScreen.Mode.EMPTY)
+                {
+                    screen.SetTutorial(0);
+                }
+            }
+
+            return (covered |= screen.IsOpen() && SceneManager.GetActiveScene().Name == GameScenes.Empty) && screen.WaitingForContinue;
+        }
+
+        if (!host.RunUntil(Held, frames, step))
         {
             return false;
         }
@@ -96,6 +114,16 @@ internal static class TestGame
 
             return SceneManager.GetActiveScene().Name == scene && SceneManager.SceneCount == 1;
         }, frames, step);
+    }
+
+    /// <summary>
+    /// Loads <paramref name="stage"/> as the menus' level panels and the hub's pod do: the load screen shows its
+    /// tutorial panel and holds the stage until its continue target is looked at.
+    /// </summary>
+    public static void LoadAsLevel(GameFramework.Stage stage)
+    {
+        GameFramework.SceneOrganiser.Instance.GetUnique<LoadScreen>()!.SetTutorial(0);
+        GameFramework.Framework.StageManager!.LoadStage(stage);
     }
 
     /// <summary>Lines at <paramref name="level"/> or above, less what every start without a language host prints.</summary>

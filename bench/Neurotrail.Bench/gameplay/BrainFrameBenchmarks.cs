@@ -7,7 +7,7 @@ using Neurotrail.Engine;
 namespace Neurotrail.Bench;
 
 /// <summary>
-/// Whole host frames of the game: the first room standing (the baseline) against the brain level while its first
+/// Whole host frames of the game: the menu standing (the baseline) against the brain level while its first
 /// pattern previews a chain (cells and connectors holding and fading, a burst and a blip per step). Each iteration
 /// of the brain frame is a fresh game ridden into the first preview and then <see cref="Frames"/> frames on, all
 /// inside that preview.
@@ -18,8 +18,8 @@ public class BrainFrameBenchmarks : HostFrameBenchmarks
 {
     private const int Frames = 120;
 
-    [IterationSetup(Target = nameof(FirstRoom))]
-    public void SetUpFirstRoom() => host = Game(GameScenes.Start);
+    [IterationSetup(Target = nameof(Menu))]
+    public void SetUpMenu() => host = Game(GameScenes.Menu);
 
     [IterationSetup(Target = nameof(BrainPreview))]
     public void SetUpBrain()
@@ -43,8 +43,8 @@ public class BrainFrameBenchmarks : HostFrameBenchmarks
         }
     }
 
-    [Benchmark(Baseline = true, Description = "Host frame, the first room")]
-    public void FirstRoom() => StepFrame();
+    [Benchmark(Baseline = true, Description = "Host frame, the menu")]
+    public void Menu() => StepFrame();
 
     [Benchmark(Description = "Host frame, the brain level previewing a chain")]
     public void BrainPreview() => StepFrame();
@@ -54,7 +54,7 @@ public class BrainFrameBenchmarks : HostFrameBenchmarks
     {
         EngineRandom.Seed(1);
         var game = BenchHost.StartGame(Frame);
-        if (scene != GameScenes.Start)
+        if (scene != GameScenes.Menu)
         {
             GameFramework.Framework.StageManager!.LoadStage(GameStages.Brain);
             if (!game.RunUntil(() => SceneManager.GetActiveScene().Name == scene && SceneManager.SceneCount == 1, 1200, Frame))

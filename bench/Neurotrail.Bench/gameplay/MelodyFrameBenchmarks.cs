@@ -7,10 +7,10 @@ using Neurotrail.Engine;
 namespace Neurotrail.Bench;
 
 /// <summary>
-/// Whole host frames of the game: the first room standing (the baseline), and the spine level during a segment of
+/// Whole host frames of the game: the menu standing (the baseline), and the spine level during a segment of
 /// its gate's melody, the gaze held on the target: the spawner lays out the segment's notes ahead of it, the target
 /// rates the gaze and judges the notes, and the performance blends the good track over the bad one. Each iteration
-/// is a fresh game started in the first room; the melody's iterations go on through door 5 until the first segment
+/// is a fresh game started in the menu; the melody's iterations load the spine stage until the first segment
 /// runs, and the 600 measured frames (ten seconds) lay and judge most of its notes. The followers and the note
 /// query allocate nothing; what a segment frame allocates on average is the notes laid, each made once.
 /// </summary>
@@ -20,14 +20,14 @@ public class MelodyFrameBenchmarks : HostFrameBenchmarks
 {
     private const int Frames = 600;
 
-    [IterationSetup(Target = nameof(FirstRoom))]
-    public void SetUpFirstRoom() => SetUp(melody: false);
+    [IterationSetup(Target = nameof(Menu))]
+    public void SetUpMenu() => SetUp(melody: false);
 
     [IterationSetup(Target = nameof(MelodySegment))]
     public void SetUpMelody() => SetUp(melody: true);
 
-    [Benchmark(Baseline = true, Description = "Host frame, the first room")]
-    public void FirstRoom() => StepFrame();
+    [Benchmark(Baseline = true, Description = "Host frame, the menu")]
+    public void Menu() => StepFrame();
 
     [Benchmark(Description = "Host frame, the spine level's melody followed")]
     public void MelodySegment() => StepFrame();
@@ -41,7 +41,7 @@ public class MelodyFrameBenchmarks : HostFrameBenchmarks
             return;
         }
 
-        StageDoor.Open(StartDoors.SpineEntry);
+        GameFramework.Framework.StageManager!.LoadStage(GameStages.Spine);
         Until(() => Active(GameScenes.Spine), 60 * 30, "the spine level loads");
         var controller = Until(() => SceneOrganiser.Instance.GetUnique<MelodyController>(), 60 * 10, "the melody controller starts");
         var gaze = new SceneObject("Bench Gaze").AddComponent<Gaze>();

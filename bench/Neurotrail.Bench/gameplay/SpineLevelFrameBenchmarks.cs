@@ -12,8 +12,8 @@ using Splines;
 namespace Neurotrail.Bench;
 
 /// <summary>
-/// Whole host frames of the spine level as played, against the first room's frame in the same run. Each iteration
-/// is a fresh game started in the first room; the spine iterations go through door 5 and ride the level with a
+/// Whole host frames of the spine level as played, against the menu's frame in the same run. Each iteration
+/// is a fresh game started in the menu; the spine iterations load the spine stage and ride the level with a
 /// scripted head (the introduced gate, the melody, the wisps followed, the charges caught in the catch view) to the
 /// place measured. See the two classes for what each measures.
 /// </summary>
@@ -33,8 +33,8 @@ public abstract class SpineLevelFrameBenchmarksBase
     /// level's own groups play in the lead-in, its transmitter from past the second gate).</summary>
     protected abstract bool WithWisps { get; }
 
-    [IterationSetup(Target = nameof(FirstRoom))]
-    public void SetUpFirstRoom() => SetUp(spine: false);
+    [IterationSetup(Target = nameof(Menu))]
+    public void SetUpMenu() => SetUp(spine: false);
 
     [IterationSetup(Target = nameof(SpineLevel))]
     public void SetUpSpine() => SetUp(spine: true);
@@ -47,8 +47,8 @@ public abstract class SpineLevelFrameBenchmarksBase
         Scheduler.Kill();
     }
 
-    [Benchmark(Baseline = true, Description = "Host frame, the first room")]
-    public void FirstRoom() => host!.Step(Frame);
+    [Benchmark(Baseline = true, Description = "Host frame, the menu")]
+    public void Menu() => host!.Step(Frame);
 
     [Benchmark(Description = "Host frame, the spine level")]
     public void SpineLevel() => host!.Step(Frame);
@@ -62,7 +62,7 @@ public abstract class SpineLevelFrameBenchmarksBase
         host = new EngineHost(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), DataDir = data });
         AssetAddressing.Source = MemoryAssetSource.FromFolder(AppContext.BaseDirectory);
         host.Start();
-        Until(() => Active(GameScenes.Start), 60 * 30, Frame, "the first room loads");
+        Until(() => Active(GameScenes.Menu), 60 * 30, Frame, "the menu loads");
         host.RunFrames(120, Frame);
         if (!spine)
         {
@@ -70,7 +70,7 @@ public abstract class SpineLevelFrameBenchmarksBase
         }
 
         EngineRandom.Seed(7);
-        StageDoor.Open(StartDoors.SpineEntry);
+        GameFramework.Framework.StageManager!.LoadStage(GameStages.Spine);
         Until(() => Active(GameScenes.Spine), 60 * 30, Frame, "the spine level loads");
         var rig = Until(() => SceneOrganiser.Instance.GetUnique<PlayerSpline>(), 60 * 10, Frame, "the ride starts");
         new SceneObject("Bench Head").AddComponent<ScriptedHead>().head = Camera.Main!.Transform;

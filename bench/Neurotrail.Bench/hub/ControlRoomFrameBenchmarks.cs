@@ -43,7 +43,9 @@ public class ControlRoomFrameBenchmarks : HostFrameBenchmarks
     {
         host = BenchHost.StartGame(Frame);
         EngineRandom.Seed(3);
-        StageDoor.Open(StartDoors.ControlRoomPracticeEntry);
+        // As a menu's level panel loads it: behind the load screen's tutorial panel.
+        SceneOrganiser.Instance.GetUnique<LoadScreen>()!.SetTutorial(0);
+        GameFramework.Framework.StageManager!.LoadStage(GameStages.ControlRoomPractice);
 
         // The load screen waits for a look at its continue button.
         var screen = SceneOrganiser.Instance.GetUnique<LoadScreen>()!;

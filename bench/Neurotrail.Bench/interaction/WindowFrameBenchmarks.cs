@@ -43,7 +43,9 @@ public class WindowFrameBenchmarks
                 var root = NewWindow("Root", new Vector3(-1.5f, 0, 3), out _);
                 open = NewWindow("Rows", new Vector3(0, 0, 3), out var column);
                 Fill(column);
-                keyboard = KeyboardPanel.Build();
+                var keys = UiKit.WorldCanvas("Name Panel", new Vector3(0, -0.9f, 2.5f), Quaternion.Identity, new Vector2(820, 430), 0.0011f);
+                var rows = UiKit.Column(keys.Transform, "Rows", Vector2.Zero, new Vector2(820, 430), spacing: 10, padding: 18);
+                keyboard = KeyboardPanel.Keys(rows.Transform, keys.Transform, 16);
                 var obj = new SceneObject("Window Controller");
                 obj.SetActive(false);
                 controller = obj.AddComponent<WindowController>();

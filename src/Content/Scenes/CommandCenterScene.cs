@@ -32,7 +32,7 @@ public static class CommandCenterScene
         {
             Name = "CommandCenter",
             Current = GameStages.CommandCenter,
-            Menu = GameStages.Start,
+            Menu = GameStages.Menu,
             Gameplay = GameplaySettings.GameplayType.COMMAND_CENTER,
             RatesPain = false,
             OwnPauseMenu = true,

@@ -8,7 +8,7 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// The first scene of the game: a spinner while the language loads, then the loader goes on to the introduction
-/// on a device's first start and to the first room on every later one. It shows no text: none is loaded yet.
+/// on a device's first start and to the menu on every later one. It shows no text: none is loaded yet.
 /// </summary>
 public static class EntryScene
 {
@@ -41,8 +41,8 @@ public static class EntryScene
         offline.serializer = serializer;
         loaderObject.AddComponent<TypeDescription>().sceneType = Assets.Get<SceneType>(OfflineDataTypeKey);
         var loader = loaderObject.AddComponent<EntrypointStageLoader>();
-        loader.introStage = GameStages.Welcome;
-        loader.menuStage = GameStages.Start;
+        loader.introStage = GameStages.Introduction;
+        loader.menuStage = GameStages.Menu;
         loader.offlineData = offline;
         loader.textsMissingNotice = notice.SceneObject;
         if (DevStageKeys.RequestedStage() is { } chosen)

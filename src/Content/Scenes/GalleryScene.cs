@@ -14,7 +14,7 @@ namespace Neurotrail.Content;
 /// The window gallery: a menu scene with the menu's camera rig, where every window and widget of the menus and every
 /// view mode can be tried. Its root window opens tabs, pages, a name typed on the on-screen keyboard and the view
 /// modes; it asks before clearing the name, and Esc at the root asks whether to quit. Doors on either side lead to the
-/// first room and to the range.
+/// menu and to the range.
 /// </summary>
 public static class GalleryScene
 {
@@ -22,8 +22,8 @@ public static class GalleryScene
     public const string MaskNameKey = "Gallery/MaskName";
     public const string EventSystemTypeKey = "SceneTypes/GalleryEventSystem";
 
-    /// <summary>The doors' entries: the first room, then the range.</summary>
-    public const int StartEntry = 0;
+    /// <summary>The doors' entries: the menu, then the range.</summary>
+    public const int MenuEntry = 0;
 
     public const int RangeEntry = 1;
 
@@ -81,7 +81,7 @@ public static class GalleryScene
         targeting.settings = GameSettings.Gameplay;
         targeting.hitRange = 40f;
         targeting.menuCullingMask = -1;
-        StartDoors.Hud(gaze, targeting);
+        SceneKit.GazeHud(gaze, targeting);
         ViewFade.Build(targeting);
 
         var headset = Child(rig.Transform, "Headset Rig");
@@ -294,14 +294,14 @@ public static class GalleryScene
         return window;
     }
 
-    // A door on each side wall: to the first room on the left, to the range on the right.
+    // A door on each side wall: to the menu on the left, to the range on the right.
     private static void Doors()
     {
         var doors = new SceneObject("Doors").AddComponent<StageStartTarget>();
         doors.value = Assets.Get<IntValue>(DoorLevelKey);
         doors.loadAsEmpty = true;
-        doors.stages = [GameStages.Start, GameStages.Range];
-        Door("Start Door", "gallery_door_start", StartEntry, new Vector3(-4.4f, 1.2f, 1.2f), 90, new Color(0.45f, 0.85f, 0.6f));
+        doors.stages = [GameStages.Menu, GameStages.Range];
+        Door("Menu Door", "gallery_door_menu", MenuEntry, new Vector3(-4.4f, 1.2f, 1.2f), 90, new Color(0.45f, 0.85f, 0.6f));
         Door("Range Door", "range_door_range", RangeEntry, new Vector3(4.4f, 1.2f, 1.2f), -90, new Color(0.35f, 0.72f, 0.98f));
     }
 

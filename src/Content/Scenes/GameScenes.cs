@@ -7,10 +7,6 @@ public static class GameScenes
 {
     public const string Entry = "Entry";
     public const string Empty = "Empty";
-    public const string Start = "Start";
-    public const string Meadow = "Meadow";
-    public const string Cave = "Cave";
-    public const string Welcome = "Welcome";
     public const string Range = "Range";
     public const string Gallery = "Gallery";
     public const string Tutorial = "Tutorial";
@@ -38,10 +34,6 @@ public static class GameScenes
         var catalogue = new SceneCatalogue();
         catalogue.Register(Entry, 0, EntryScene.Build);
         catalogue.Register(Empty, 1, EmptyScene.Build);
-        catalogue.Register(Meadow, 2, MeadowScene.Build);
-        catalogue.Register(Cave, 3, CaveScene.Build);
-        catalogue.Register(Start, 4, StartScene.Build);
-        catalogue.Register(Welcome, 5, WelcomeScene.Build);
         catalogue.Register(Range, 6, RangeScene.Build);
         catalogue.Register(Gallery, 7, GalleryScene.Build);
         catalogue.Register(Tutorial, 8, TutorialScene.Build);

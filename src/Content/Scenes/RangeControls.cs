@@ -6,7 +6,7 @@ using Targetting;
 namespace Neurotrail.Content;
 
 /// <summary>
-/// The range's ways out and its fades: the head's view fade, pads to the first room and the gallery, the drones'
+/// The range's ways out and its fades: the head's view fade, pads to the menu and the gallery, the drones'
 /// rack fading in, and the control board.
 /// </summary>
 public static class RangeControls
@@ -20,7 +20,7 @@ public static class RangeControls
         RangeBoard.Build(head);
     }
 
-    /// <summary>Where the pad back to the first room lies, on the floor to the left.</summary>
+    /// <summary>Where the pad back to the menu lies, on the floor to the left.</summary>
     public static Vector3 PadPosition => RangeScene.Ahead(-72f, 3.2f, -1.55f);
 
     /// <summary>Where the pad to the window gallery lies, beside the first.</summary>
@@ -29,14 +29,14 @@ public static class RangeControls
     /// <summary>The value holding the entry the range's pads start.</summary>
     public const string DoorLevelKey = "Values/RangeDoorLevel";
 
-    // The range's stage start target lists the first room and the gallery; a pad on the floor leads to each: looking
+    // The range's stage start target lists the menu and the gallery; a pad on the floor leads to each: looking
     // at one fades the view and loads its stage.
     private static void ReturnPad()
     {
         var doors = new SceneObject("Range Doors").AddComponent<StageStartTarget>();
         doors.value = Assets.Get<IntValue>(DoorLevelKey);
         doors.loadAsEmpty = true;
-        doors.stages = [GameStages.Start, GameStages.Gallery];
+        doors.stages = [GameStages.Menu, GameStages.Gallery];
         Pad("Return Pad", "Pad", "range_return", 0, PadPosition, new Color(0.3f, 0.8f, 0.55f));
         Pad("Gallery Pad", "Gallery Pad Face", "gallery_door", 1, GalleryPadPosition, new Color(0.75f, 0.55f, 0.98f));
     }

@@ -9,7 +9,7 @@ namespace Neurotrail.Content;
 
 /// <summary>
 /// The range's pause and score services: the window history with the pause window (Resume, Restart, Options over it, and
-/// Menu back to the first room), the player pause on the pause button below the view (Esc pauses too; Esc on the open pause window
+/// Menu back to the menu), the player pause on the pause button below the view (Esc pauses too; Esc on the open pause window
 /// leaves), the level-end screen the pause gives way to, and the score handler whose labels show over every target
 /// hit, with the score on a small panel under the title.
 /// </summary>
@@ -28,7 +28,7 @@ public static class RangePause
         var windows = new SceneObject("Window Controller");
         windows.AddComponent<WindowController>();
         var rotation = MathX.LookRotation(WindowPosition - RangeScene.HeadPosition, Vector3.UnitY);
-        var window = GazeWindows.Pause(null, WindowPosition, rotation, "range_pause", GameStages.Start);
+        var window = GazeWindows.Pause(null, WindowPosition, rotation, "range_pause", GameStages.Menu);
         var options = OptionsWindowBuilder.Build(null, WindowPosition + Vector3.Transform(LevelSkeleton.OptionsInFront, rotation), rotation);
         PauseMenuBuilder.Dialogue(null, WindowPosition + Vector3.Transform(2f * LevelSkeleton.OptionsInFront, rotation), rotation);
 

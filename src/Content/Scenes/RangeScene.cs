@@ -72,9 +72,6 @@ public static class RangeScene
         paused.Transform.LocalRotation = MathX.LookRotation(paused.Transform.LocalPosition - HeadPosition, Vector3.UnitY);
         RangePause.Build(scene, camera, pauseFace, paused);
         RangeAids.Build(scene, hud.Canvas, paused);
-        var keys = new SceneObject("Keys");
-        keys.AddComponent<StageKeys>();
-        keys.AddComponent<PlayerPauseKey>();
     }
 
     /// <summary>The point straight ahead of the head at <paramref name="yaw"/> degrees and a distance.</summary>

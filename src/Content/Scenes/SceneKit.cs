@@ -1,5 +1,6 @@
 using System.Numerics;
 using Neurotrail.Engine;
+using Neurotrail.Engine.UI;
 
 namespace Neurotrail.Content;
 
@@ -48,8 +49,7 @@ public static class SceneKit
     }
 
     /// <summary>
-    /// What every room has: the gameplay type it sets, a line naming its location under <paramref name="titleAt"/>,
-    /// and the banner that shows only in nerve levels.
+    /// What every room has: the gameplay type it sets and a line naming its location under <paramref name="titleAt"/>.
     /// </summary>
     public static void Room(GameplaySettings.GameplayType type, Vector3 titleAt, Color color)
     {
@@ -63,11 +63,6 @@ public static class SceneKit
         adapter.formattingValue = Phrases.Get("room_location");
         adapter.values = [null];
         location.AddComponent<LocationNameLabel>().settings = settings;
-
-        var banner = PhraseLabel(null, "Nerve Banner", "room_meadow_banner", titleAt + new Vector3(0, 0.55f, 0), 0.2f, new Color(1f, 0.95f, 0.5f));
-        var enabled = banner.AddComponent<GameplayEnabled>();
-        enabled.settings = settings;
-        enabled.enabledSettings = [GameplaySettings.GameplayType.NERVE];
     }
 
     /// <summary>A point light at the scene root.</summary>
@@ -91,5 +86,25 @@ public static class SceneKit
         camera.isMain = true;
         head.AddComponent<HeadLook>();
         return camera;
+    }
+
+    /// <summary>The reticle and the dwell fill at the centre of the view, for the head's target camera; neither is a
+    /// raycast target.</summary>
+    public static void GazeHud(Camera head, Targetting.TargetCamera camera)
+    {
+        var obj = new SceneObject("HUD");
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = head;
+        canvas.planeDistance = 0.5f;
+        var load = UiKit.Element(obj.Transform, "Dwell Fill", Vector2.Zero, new Vector2(46, 46)).AddComponent<Image>();
+        load.Color = new Color(0.45f, 0.85f, 1f, 0.85f);
+        load.type = ImageType.Filled;
+        load.fillMethod = FillMethod.Radial360;
+        load.raycastTarget = false;
+        var reticule = UiKit.Element(obj.Transform, "Reticule", Vector2.Zero, new Vector2(8, 8)).AddComponent<Image>();
+        reticule.raycastTarget = false;
+        camera.load = load;
+        camera.reticule = reticule;
     }
 }

@@ -13,7 +13,7 @@ namespace Neurotrail.Content;
 /// heals it); breath charges rise and fall ahead, and the ones caught (level with them, or looking up or down at
 /// them) fire at the three spine gates' sub-gates; after the first spine gate the ride halts at a melody gate; a
 /// transmitter rides ahead between the second and third; at the end the portal lights by the sub-gates healed,
-/// an "Exit" sign beside it leads back to the first room, and the score panel closes the level.
+/// an "Exit" sign beside it leads back to the menu, and the score panel closes the level.
 /// </summary>
 public static class SpineScene
 {
@@ -118,7 +118,7 @@ public static class SpineScene
     public static MeshRenderer? PortalRing { get; private set; }
 
     // The end portal: a ring of three arcs, each lit by its spine gate's healed sub-gates when the ride comes near;
-    // beside it the "Exit" sign, which looked at leads back to the first room.
+    // beside it the "Exit" sign, which looked at leads back to the menu.
     private static void Portal(Level level, IReadOnlyList<SpineGate> gates)
     {
         var portal = new SceneObject("End Portal");

@@ -17,7 +17,7 @@ namespace Neurotrail.Content;
 /// and stops with it, meets its first enemies (the game waits for a first kill), lets only a gold orb be hit for a
 /// stretch, lights a gate with a chime, flares, passes a
 /// pain-free zone during a dialogue, and ends at the score panel. Far pylons fade in and out by distance, and an
-/// Exit below the view leads back to the first room. The companion flies along.
+/// Exit below the view leads back to the menu. The companion flies along.
 /// </summary>
 public static class TutorialScene
 {
@@ -71,7 +71,7 @@ public static class TutorialScene
         {
             Name = "Tutorial",
             Current = GameStages.Tutorial,
-            Menu = GameStages.Start,
+            Menu = GameStages.Menu,
             Next = GameStages.Nerve,
             ControlPoints = ControlPoints,
             HubMode = StartOfLevelHub.SplineDirection.BodyPart,
@@ -461,7 +461,7 @@ public static class TutorialScene
         }
     }
 
-    // The Exit below the view on the left: looking at it leaves the level for the first room.
+    // The Exit below the view on the left: looking at it leaves the level for the menu.
     private static void Exit(Level level)
     {
         var exit = new SceneObject("Exit Transit").AddComponent<TransitStageSplineEvent>();

@@ -9,10 +9,9 @@ using Targetting;
 namespace Neurotrail.Content;
 
 /// <summary>
-/// The windows board of the first room, to the player's right: a window history whose root window opens a Tabs
-/// window and a Pages window (also straight at its third page), shows the confirmation dialogue, and whose Back
-/// (Esc) at the root asks whether to quit. Every button is a UI button with a target, so gaze and pointer both press
-/// it; the windows open and close with short fades.
+/// The parts of the window gallery's windows: the Tabs window, the Pages window (also opened straight at its third
+/// page), the confirmation dialogue and the quit window that Back (Esc) at the root opens. Every button is a UI
+/// button with a target, so gaze and pointer both press it; the windows open and close with short fades.
 /// </summary>
 public static class WindowsBoard
 {
@@ -21,50 +20,10 @@ public static class WindowsBoard
     public const string ToggleKey = "Windows/Toggle";
 
     private static readonly Vector2 Size = new(560, 520);
-    private static readonly Vector3 Head = new(0, 1.6f, -3f);
-    // To the player's right, beside the backend desk: a quarter turn of the head.
-    private static readonly Vector3 Position = new(2.5f, 1.5f, -2.7f);
 
     /// <summary>Makes the canvas of a window <paramref name="size"/> units large; <paramref name="lift"/> brings it that far toward the viewer, in metres.</summary>
     public delegate Canvas WindowPlace(string name, Vector2 size, float lift);
 
-    public static WindowController Build()
-    {
-        var rotation = MathX.LookRotation(Position - Head, Vector3.UnitY);
-        WindowPlace place = (name, size, lift) =>
-            UiKit.WorldCanvas(name, Position - (Vector3.Normalize(Position - Head) * lift), rotation, size);
-
-        var quit = QuitWindow(place, "Windows Quit");
-        var tabs = TabsWindow(place, "Windows Tabs");
-        var pages = PagesWindow(place, "Windows Pages", out var stepper);
-        var dialogue = Dialogue(place, "Windows Dialogue", "windows_confirm_question");
-
-        var root = NewWindow<Window>(place, "Windows Root", out var column);
-        UiKit.Label(column, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 36).Phrase("windows_title").Height(52);
-        Opener(column, "Open Tabs", "windows_open_tabs", tabs);
-        Opener(column, "Open Pages", "windows_open_pages", pages);
-        var third = Opener(column, "Open Page 3", "windows_open_page_three", pages);
-        third.OpenSpecificPanel = true;
-        third.panelIndex = 2;
-        third.onClick += i => stepper.Index = i;
-        var status = UiKit.Label(column, "Windows Status", string.Empty, Vector2.Zero, Vector2.Zero, 22, TextAnchor.MiddleCenter, UiKit.MutedTextColour).Height(30);
-        var confirmed = Phrases.Get("windows_confirmed");
-        var confirmedWith = Phrases.Get("windows_confirmed_toggle");
-        var toggleLabel = Phrases.Get("windows_confirm_toggle");
-        PressButton(column, "Show Dialogue", "windows_confirm").Clicked += () =>
-            dialogue.ShowWithToggle(on => status.Text = (on ? confirmedWith : confirmed).Value ?? string.Empty, toggleLabel, false);
-        UiKit.Label(column, "Hint", string.Empty, Vector2.Zero, Vector2.Zero, 20, TextAnchor.MiddleCenter, UiKit.MutedTextColour)
-            .Phrase("windows_hint").Height(28);
-
-        var controller = new SceneObject("Window Controller");
-        controller.SetActive(false);
-        var windows = controller.AddComponent<WindowController>();
-        windows.rootWindow = root;
-        controller.SetActive(true);
-        return windows;
-    }
-
-    // A window on a world canvas of its own, faded in and out, with a column to fill.
     public static T NewWindow<T>(WindowPlace place, string name, out Transform column, Vector2? size = null) where T : Window, new()
     {
         var canvas = place(name, size ?? Size, 0f);

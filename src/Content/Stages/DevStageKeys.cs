@@ -6,8 +6,7 @@ namespace Neurotrail.Content;
 /// <summary>
 /// The developer's stage jumps, on the framework root and so in every scene, and on only with the launch option
 /// "--dev-keys": R the practice range, G the window gallery, T the tutorial, N, 4 and 5 the nerve, brain and spine
-/// levels, H the Command Center hub. In the first room a jump presses that room's door (fade, load screen, the
-/// level's tutorial panel); anywhere else the stage loads at once behind the load screen. Keys are ignored while a
+/// levels, H the Command Center hub. The stage loads at once behind the load screen. Keys are ignored while a
 /// stage switch runs, and while a text field or keyboard holds the typing focus (the keys then type).
 /// The same option lets "--stage NAME" open a stage straight from the entry scene (<see cref="RequestedStage"/>).
 /// </summary>
@@ -22,15 +21,15 @@ public sealed class DevStageKeys : Behaviour
     /// <summary>What <see cref="LaunchValue"/> holds when the jumps are on.</summary>
     public const string On = "on";
 
-    private static readonly (Key Key, int Door, Func<Stage> Stage)[] Jumps =
+    private static readonly (Key Key, Func<Stage> Stage)[] Jumps =
     [
-        (Key.R, StartDoors.RangeEntry, static () => GameStages.Range),
-        (Key.G, StartDoors.GalleryEntry, static () => GameStages.Gallery),
-        (Key.T, StartDoors.TutorialEntry, static () => GameStages.Tutorial),
-        (Key.N, StartDoors.NerveEntry, static () => GameStages.Nerve),
-        (Key.D4, StartDoors.BrainEntry, static () => GameStages.Brain),
-        (Key.D5, StartDoors.SpineEntry, static () => GameStages.Spine),
-        (Key.H, StartDoors.CommandCenterEntry, static () => GameStages.CommandCenter),
+        (Key.R, static () => GameStages.Range),
+        (Key.G, static () => GameStages.Gallery),
+        (Key.T, static () => GameStages.Tutorial),
+        (Key.N, static () => GameStages.Nerve),
+        (Key.D4, static () => GameStages.Brain),
+        (Key.D5, static () => GameStages.Spine),
+        (Key.H, static () => GameStages.CommandCenter),
     ];
 
     // The stages a developer's start may open, by their stage names.
@@ -64,7 +63,7 @@ public sealed class DevStageKeys : Behaviour
         StageNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
-    /// The stage a developer's start opens in place of the introduction or the first room: the one
+    /// The stage a developer's start opens in place of the introduction or the menu: the one
     /// <see cref="StageLaunchValue"/> names, with the developer keys on; null otherwise or for an unknown name.
     /// </summary>
     public static Stage? RequestedStage()
@@ -84,24 +83,16 @@ public sealed class DevStageKeys : Behaviour
             return;
         }
 
-        foreach (var (key, door, stage) in Jumps)
+        foreach (var (key, stage) in Jumps)
         {
             if (!Input.GetKeyDown(key))
             {
                 continue;
             }
 
-            if (SceneManager.GetActiveScene().Name == GameScenes.Start)
-            {
-                StageDoor.Open(door);
-            }
-            else
-            {
-                // No fade of a room's own and no continue target: the chosen stage shows as soon as it has loaded.
-                SceneOrganiser.Instance.GetUnique<LoadScreen>()?.EmptyLoad();
-                manager.LoadStage(stage());
-            }
-
+            // No fade of a room's own and no continue target: the chosen stage shows as soon as it has loaded.
+            SceneOrganiser.Instance.GetUnique<LoadScreen>()?.EmptyLoad();
+            manager.LoadStage(stage());
             return;
         }
     }

@@ -10,23 +10,11 @@ namespace Neurotrail.Content;
 /// </summary>
 public static class GameStages
 {
-    /// <summary>The first room, the menu's stand-in: where every later start goes.</summary>
-    public static ActivationStage Start => Held("Stages/Start", GameScenes.Start);
-
-    /// <summary>The introduction's stand-in: where the first start on a device goes.</summary>
-    public static ActivationStage Welcome => Held("Stages/Welcome", GameScenes.Welcome);
-
     /// <summary>The practice range: where the gaze camera, the shooter and lock-on are tried out.</summary>
     public static ActivationStage Range => Held("Stages/Range", GameScenes.Range);
 
     /// <summary>Nothing but the empty scene.</summary>
     public static SimpleStage Empty => Simple("Stages/Empty", GameScenes.Empty);
-
-    /// <summary>A small demonstration stage: an open meadow.</summary>
-    public static ActivationStage Meadow => Held("Stages/Meadow", GameScenes.Meadow);
-
-    /// <summary>A small demonstration stage: a dim cave.</summary>
-    public static ActivationStage Cave => Held("Stages/Cave", GameScenes.Cave);
 
     /// <summary>The window gallery: every window, widget and view mode of the menus to try.</summary>
     public static ActivationStage Gallery => Held("Stages/Gallery", GameScenes.Gallery);

@@ -9,17 +9,8 @@ namespace Neurotrail.Content;
 /// </summary>
 public static class VoiceLines
 {
-    /// <summary>The welcome, spoken in this order when the welcome room starts.</summary>
+    /// <summary>The welcome lines, in the order they are spoken.</summary>
     public static readonly string[] WelcomeIds = ["vo_welcome_1", "vo_welcome_2", "vo_welcome_3"];
-
-    /// <summary>The first room's greeting (V).</summary>
-    public const string StartGreetingId = "vo_start_greeting";
-
-    /// <summary>The meadow's hint, spoken when the meadow starts.</summary>
-    public const string MeadowHintId = "vo_meadow_hint";
-
-    /// <summary>The caption the welcome's timeline shows at its end: a subtitle without a voice.</summary>
-    public const string WelcomeCaptionId = "voice_welcome_caption";
 
     /// <summary>The tutorial's lines: its welcome, the orb hint it repeats, the enemy encounter's hint, praise and
     /// first-hit line, and the dialogue of its calm stretch.</summary>
@@ -55,7 +46,7 @@ public static class VoiceLines
 
     /// <summary>Every spoken line of the rooms.</summary>
     public static IEnumerable<string> AllIds =>
-        [.. WelcomeIds, StartGreetingId, MeadowHintId, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId,
+        [.. WelcomeIds, .. TutorialIds, PainDoneId, PainScoreInstructionId, PainPointInstructionId,
             PainPointSelectedId, PainEndInstructionId, PainEndFilledId, .. NerveIds, BrainHelpId, SpineChargesId, .. PodStation.AllIds];
 
     /// <summary>The shared voice line of the phrase <paramref name="id"/>.</summary>

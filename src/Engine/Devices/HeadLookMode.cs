@@ -3,7 +3,7 @@ namespace Neurotrail.Engine;
 /// <summary>When a <see cref="HeadLook"/> follows the tracked head.</summary>
 public enum HeadLookMode
 {
-    /// <summary>Always: a scene without a view-mode rig (the first room), where the mouse is the head.</summary>
+    /// <summary>Always: a scene without a view-mode rig (the range, the levels), where the mouse is the head.</summary>
     Always,
 
     /// <summary>

@@ -24,7 +24,7 @@ public sealed class BackendErrorDialogTests : IDisposable
         host = TestGame.Host(input: keys);
         LaunchValues.Set(WebServer.BackendLaunchValue, service.Address.ToString());
         host.Start();
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Menu));
         Account = SceneOrganiser.Instance.GetUnique<AuthenticationController>()!;
         Web = SceneOrganiser.Instance.GetUnique<WebServer>()!;
         Dialog = SceneManager.HolderScene.GetRootObjects()[0].GetComponentInChildren<ErrorHandler>()!;

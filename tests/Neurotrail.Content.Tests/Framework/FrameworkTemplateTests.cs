@@ -36,7 +36,7 @@ public sealed class FrameworkTemplateTests
         Assert.True(menu.Value > held);
 
         // A stage switch reclaims unused assets; the values the root holds stay the same objects.
-        var switched = GameFramework.Framework.StageManager!.LoadStage(GameStages.Meadow);
+        var switched = GameFramework.Framework.StageManager!.LoadStage(GameStages.Gallery);
         Assert.True(host.RunUntil(() => switched.IsDone && SceneManager.SceneCount == 1, 60));
         Assert.Same(game, Assets.Get<FloatValue>(FrameworkTemplate.GameTimeKey));
         Assert.Equal(held, game.Value);

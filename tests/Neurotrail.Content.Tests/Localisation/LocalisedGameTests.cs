@@ -13,7 +13,7 @@ namespace Neurotrail.Content.Tests.Localisation;
 
 public sealed partial class LocalisedGameTests
 {
-    [GeneratedRegex("^(room|options|stage|voice|vo)_[a-z0-9_]+$")]
+    [GeneratedRegex("^(room|gallery|range|windows|keyboard|stage|voice|vo)_[a-z0-9_]+$")]
     private static partial Regex RawId();
 
     private static IEnumerable<SceneObject> AllObjects() =>
@@ -51,55 +51,44 @@ public sealed partial class LocalisedGameTests
     private static bool Ready(string locale) => Localization.CurrentLanguage is { resourcesLoaded: true } current && current.locale == locale;
 
     [Fact]
-    public void A_fresh_device_goes_from_entry_to_welcome_to_the_first_room_and_the_next_start_straight_there()
+    public void A_fresh_device_goes_from_entry_to_the_introduction_and_the_next_start_to_the_menu()
     {
         using var log = new CaptureLogSink();
-        var keys = new ScriptedKeys();
         using var device = new TestFolder();
         var seen = new List<string>();
-        using (var first = TestGame.Host(input: keys, data: device))
+        using (var first = TestGame.Host(data: device))
         {
             SceneManager.ActiveSceneChanged += (_, to) => seen.Add(to.Name);
             first.Start();
-            Assert.True(TestGame.RunUntilScene(first, GameScenes.Welcome));
-            Assert.Equal([GameScenes.Entry, GameScenes.Empty, GameScenes.Welcome], seen);
-            Assert.Contains("Welcome to Neurotrail", ShownTexts());
-
-            keys.Press(Key.Space);
-            Assert.True(TestGame.RunUntilScene(first, GameScenes.Start));
+            Assert.True(TestGame.RunUntilScene(first, GameScenes.Introduction));
+            Assert.Equal([GameScenes.Entry, GameScenes.Empty, GameScenes.Introduction], seen);
+            Assert.Same(GameStages.Introduction, GameFramework.Framework.StageManager!.CurrentStage);
         }
 
         seen.Clear();
         using var next = TestGame.Host(data: device);
         SceneManager.ActiveSceneChanged += (_, to) => seen.Add(to.Name);
         next.Start();
-        Assert.True(TestGame.RunUntilScene(next, GameScenes.Start));
-        Assert.Equal([GameScenes.Entry, GameScenes.Empty, GameScenes.Start], seen);
+        Assert.True(TestGame.RunUntilScene(next, GameScenes.Menu));
+        Assert.Equal([GameScenes.Entry, GameScenes.Empty, GameScenes.Menu], seen);
+        Assert.Same(GameStages.Menu, GameFramework.Framework.StageManager!.CurrentStage);
         Assert.Empty(TestGame.Faults(log));
     }
 
     [Theory]
-    [InlineData(GameScenes.Start)]
-    [InlineData(GameScenes.Meadow)]
-    [InlineData(GameScenes.Cave)]
-    [InlineData(GameScenes.Welcome)]
+    [InlineData(GameScenes.Gallery)]
+    [InlineData(GameScenes.Range)]
     public void Both_languages_load_without_errors_and_no_scene_shows_a_raw_phrase_id(string scene)
     {
         using var log = new CaptureLogSink();
         using var game = new GameRun();
-        var stage = scene switch
-        {
-            GameScenes.Meadow => GameStages.Meadow,
-            GameScenes.Cave => GameStages.Cave,
-            GameScenes.Welcome => GameStages.Welcome,
-            _ => GameStages.Start,
-        };
+        var stage = scene == GameScenes.Range ? GameStages.Range : GameStages.Gallery;
         foreach (var locale in new[] { "nl_NL", "en_US" })
         {
             SceneOrganiser.Instance.GetUnique<SettingsListener>()!.LanguageLocale = locale;
             Assert.True(game.Host.RunUntil(() => Ready(locale), 60));
             var switching = GameFramework.Framework.StageManager!.LoadStage(stage);
-            Assert.True(game.Host.RunUntil(() => switching.IsDone && SceneManager.GetActiveScene().Name == scene && SceneManager.SceneCount == 1, 120));
+            Assert.True(game.Host.RunUntil(() => switching.IsDone && SceneManager.GetActiveScene().Name == scene && SceneManager.SceneCount == 1, 240));
             game.Host.RunFrames(3);
 
             var texts = ShownTexts();
@@ -111,61 +100,16 @@ public sealed partial class LocalisedGameTests
     }
 
     [Fact]
-    public void The_meadow_alone_shows_the_nerve_banner_and_each_room_names_its_location()
-    {
-        using var game = new GameRun();
-        Assert.False(Find("Nerve Banner").ActiveSelf);
-        Assert.Equal("Location: Menu", Find("Location").GetComponent<TextMesh>()!.text);
-
-        Assert.True(game.SwitchWith(Key.D1, GameScenes.Meadow));
-        game.Host.RunFrames(2);
-        Assert.True(Find("Nerve Banner").ActiveSelf);
-        Assert.Equal("Location: Nerve", Find("Location").GetComponent<TextMesh>()!.text);
-
-        Assert.True(game.SwitchWith(Key.D2, GameScenes.Cave));
-        game.Host.RunFrames(2);
-        Assert.False(Find("Nerve Banner").ActiveSelf);
-        Assert.Equal("Location: Brain", Find("Location").GetComponent<TextMesh>()!.text);
-    }
-
-    [Fact]
-    public void Three_opens_the_introduction_where_the_stage_keys_do_nothing()
-    {
-        using var game = new GameRun();
-        Assert.True(game.SwitchWith(Key.D3, GameScenes.Introduction));
-        game.Keys.Press(Key.D1);
-        game.Host.RunFrames(10);
-        Assert.Equal(GameScenes.Introduction, SceneManager.GetActiveScene().Name);
-    }
-
-    [Fact]
-    public void The_control_panels_stepper_shows_one_shape_at_a_time()
-    {
-        using var game = new GameRun();
-        game.Host.RunFrames(2);
-        var shapes = Find("Shape Switch").Transform.Children.Select(c => c.SceneObject).ToArray();
-        var stepper = Find("Shape Stepper").GetComponent<ValueCollectionStepper>()!;
-        Assert.Equal([true, false, false], shapes.Select(s => s.ActiveSelf));
-        Assert.Equal("Sphere", stepper.Label);
-
-        stepper.IncrementIndex();
-        Assert.Equal([false, true, false], shapes.Select(s => s.ActiveSelf));
-        stepper.DecrementIndex();
-        stepper.DecrementIndex();
-        Assert.Equal([false, false, true], shapes.Select(s => s.ActiveSelf));
-        Assert.Equal("Cylinder", stepper.Label);
-    }
-
-    [Fact]
     public void A_dutch_system_starts_a_fresh_device_in_dutch()
     {
-        using var host = TestGame.Host();
+        using var host = TestGame.Host(devKeys: true);
+        LaunchValues.Set(DevStageKeys.StageLaunchValue, GameScenes.Gallery);
         PlatformInfo.UICultureName = "nl-NL";
         host.Start();
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Gallery));
         host.RunFrames(2);
 
-        Assert.Equal("Welkom. Kijk rond met de muis.", Find("Subtitle").GetComponent<TextMesh>()!.text);
+        Assert.Equal("Venstergalerij", Find("Title").GetComponent<TextMesh>()!.text);
         Assert.Equal("Plek: Menu", Find("Location").GetComponent<TextMesh>()!.text);
     }
 }

@@ -8,7 +8,7 @@ using Targetting;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-/// <summary>The brain level played as a player plays it: in from the first room by 4, three patterns by the gaze.</summary>
+/// <summary>The brain level played as a player plays it: in from the menu (key 4), three patterns by the gaze.</summary>
 public sealed class BrainLevelTests
 {
     private const double Frame = 0.05;
@@ -61,17 +61,6 @@ public sealed class BrainLevelTests
         }
 
         Ahead();
-    }
-
-    [Fact]
-    public void Gazing_at_the_brain_door_in_the_first_room_loads_the_brain_level()
-    {
-        using var game = new GameRun();
-
-        // The door stands on the right wall near the back, 28 degrees to the right; 0.15 degrees per pixel.
-        var yaw = MathF.Atan2(4.85f, 9f) * 180f / MathF.PI;
-        game.Keys.Move(new Vector2(yaw / 0.15f, 0));
-        Assert.True(TestGame.RunThroughLoadScreen(game.Host, GameScenes.Brain, 400));
     }
 
     [Fact]

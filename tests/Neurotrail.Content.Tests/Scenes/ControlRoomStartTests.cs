@@ -23,8 +23,7 @@ public sealed class ControlRoomStartTests : IDisposable
         sessions.StartStage("alarm_center", 0, [], false);
         sessions.EndStage(10, 0.4f);
 
-        var door = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "Control Room Door").GetComponent<Target>()!;
-        door.Hit(Vector3.Zero);
+        TestGame.LoadAsLevel(GameStages.ControlRoomStory);
         Assert.True(TestGame.RunThroughLoadScreen(game.Host, GameScenes.ControlRoomStory));
         var gameplay = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<ControlRoomGamePlay>()).Single(g => g is not null)!;
         var doors = SceneOrganiser.Instance.GetUnique<VehicleDoorController>()!;
@@ -86,8 +85,7 @@ public sealed class ControlRoomStartTests : IDisposable
         sessions.StartNewSession();
         sessions.SetSessionInitialPainScore(0.3f);
 
-        // The first room's door, as looking at it does.
-        StageDoor.Open(practice ? StartDoors.ControlRoomPracticeEntry : StartDoors.ControlRoomStoryEntry);
+        TestGame.LoadAsLevel(practice ? GameStages.ControlRoomPractice : GameStages.ControlRoomStory);
         Assert.True(TestGame.RunThroughLoadScreen(game.Host, scene));
         var gameplay = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<ControlRoomGamePlay>()).Single(g => g is not null)!;
         var director = gameplay.playableDirector!;
@@ -163,8 +161,7 @@ public sealed class ControlRoomStartTests : IDisposable
         sessions.EndStage(10, 0.4f);
         sessions.EndSession(false);
 
-        var door = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "Control Room Door").GetComponent<Target>()!;
-        door.Hit(Vector3.Zero);
+        TestGame.LoadAsLevel(GameStages.ControlRoomStory);
         Assert.True(TestGame.RunThroughLoadScreen(game.Host, GameScenes.ControlRoomStory));
         var gameplay = SceneManager.GetActiveScene().AllObjects().Select(o => o.GetComponent<ControlRoomGamePlay>()).Single(g => g is not null)!;
 

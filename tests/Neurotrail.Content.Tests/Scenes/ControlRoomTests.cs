@@ -8,21 +8,19 @@ using StageManager = Dolivane.Stages.StageManager;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-/// <summary>The Control Rooms entered by their doors in the first room: the exercise is primed and held, starts on
+/// <summary>The Control Rooms entered as the menus' level panels load them: the exercise is primed and held, starts on
 /// "Start", walks its stages and ends with the score panel while its closing section repeats.</summary>
 public sealed class ControlRoomTests
 {
     private const double Frame = 1.0 / 30.0;
 
     [Theory]
-    [InlineData("Control Room Door", GameScenes.ControlRoomStory, ControlRoomScene.EndStoryLineId)]
-    [InlineData("Control Room Practice Door", GameScenes.ControlRoomPractice, ControlRoomScene.EndPracticeLineId)]
-    public void A_door_leads_into_a_held_exercise_that_runs_through_its_stages_to_the_end(string door, string scene, string endLine)
+    [InlineData(GameScenes.ControlRoomStory, ControlRoomScene.EndStoryLineId)]
+    [InlineData(GameScenes.ControlRoomPractice, ControlRoomScene.EndPracticeLineId)]
+    public void A_level_load_leads_into_a_held_exercise_that_runs_through_its_stages_to_the_end(string scene, string endLine)
     {
         using var game = new GameRun();
-        
-        var target = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == door).GetComponent<Target>()!;
-        target.Hit(Vector3.Zero);
+        TestGame.LoadAsLevel(scene == GameScenes.ControlRoomStory ? GameStages.ControlRoomStory : GameStages.ControlRoomPractice);
         Assert.True(TestGame.RunThroughLoadScreen(game.Host, scene));
 
         var gameplay = SceneOrganiser.Instance.GetUnique<ControlRoomGamePlay>() ??

@@ -6,8 +6,8 @@ using Neurotrail.Engine.UI;
 namespace Neurotrail.Content.Tests.Scenes;
 
 /// <summary>
-/// The game started in the first room on a 1280 by 720 screen, for tests that work its panels as the player does:
-/// objects found by name, and the gaze turned onto a widget to click it.
+/// The game started at its first screen of a device started before, the menu, on a 1280 by 720 screen, for tests
+/// that work its windows as the player does: objects found by name, and the gaze turned onto a widget to click it.
 /// </summary>
 internal sealed class FirstRoom : IDisposable
 {
@@ -16,7 +16,7 @@ internal sealed class FirstRoom : IDisposable
         Host = TestGame.Host(input: input);
         Host.Start();
         Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Assert.True(TestGame.RunUntilScene(Host, GameScenes.Start));
+        Assert.True(TestGame.RunUntilScene(Host, GameScenes.Menu));
         Host.RunFrames(settleFrames);
         Head = Camera.Main!;
     }

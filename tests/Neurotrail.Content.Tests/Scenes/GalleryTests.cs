@@ -8,7 +8,7 @@ using Targetting;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-/// <summary>The window gallery reached from the first room with G, worked by gaze, pointer and keys.</summary>
+/// <summary>The window gallery reached from the menu with G, worked by gaze, pointer and keys.</summary>
 public sealed class GalleryTests : IDisposable
 {
     private readonly GalleryInput input = new();
@@ -34,7 +34,7 @@ public sealed class GalleryTests : IDisposable
         game = TestGame.Host(input: input, devKeys: true);
         game.Start();
         Neurotrail.Engine.Input.ScreenSize = new Vector2(1280, 720);
-        Assert.True(TestGame.RunUntilScene(game, GameScenes.Start));
+        Assert.True(TestGame.RunUntilScene(game, GameScenes.Menu));
         input.Press(Key.G);
         Assert.True(TestGame.RunUntilScene(game, GameScenes.Gallery, 200));
         for (var i = 0; i < 30; i++)
@@ -86,6 +86,39 @@ public sealed class GalleryTests : IDisposable
         Assert.True(host.RunUntil(() => root.IsOpen, 120));
         Assert.Equal("Gallery Root", History());
         Assert.Empty(TestGame.Faults(host.Log));
+    }
+
+    [Fact]
+    public void The_root_opens_pages_at_their_third_page_and_back_returns()
+    {
+        Open();
+        var root = Find<Window>("Gallery Root");
+        GazeClick(Find<Button>("Open Page 3"));
+        var pages = Find<Window>("Gallery Pages");
+        Assert.True(host.RunUntil(() => pages.IsOpen, 120));
+        Assert.False(root.IsOpen);
+        Assert.Equal("Gallery Root,Gallery Pages", History());
+        Assert.Equal(2, Find<PanelStepper>("Page Stepper").Index);
+        Assert.True(Find<SubMenuPanel>("Page 3").SceneObject.ActiveSelf);
+
+        GazeClick(pages.SceneObject.GetComponentsInChildren<Button>().First(b => b.Name == "Back"));
+        Assert.True(host.RunUntil(() => root.IsOpen, 120));
+        Assert.Equal("Gallery Root", History());
+        Assert.Empty(TestGame.Faults(host.Log));
+    }
+
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.033)]
+    [InlineData(0.5)]
+    public void The_windows_change_at_slow_frame_rates_too(double frame)
+    {
+        Open();
+        var pages = Find<Window>("Gallery Pages");
+        Find<Button>("Open Pages").Press();
+        Assert.True(host.RunUntil(() => pages.IsOpen, 60, frame));
+        Assert.False(Find<Canvas>("Gallery Root").Enabled);
+        Assert.Equal("Gallery Root,Gallery Pages", History());
     }
 
     [Fact]

@@ -40,7 +40,9 @@ public sealed class IntroductionSceneTests
         using var game = new GameRun();
         game.Host.AllowLog(LogLevel.Warning, NoSessionStage);
         game.Host.AllowLog(LogLevel.Warning, NoStageToEnd);
-        Assert.True(game.SwitchWith(Key.D3, GameScenes.Introduction));
+        // As the menu's Introduction tab starts it.
+        GameFramework.Framework.StageManager!.LoadStage(GameStages.Introduction);
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Introduction));
         var manager = Unique<IntroductionManager>();
         var body = Unique<BodySelection>();
         var gauge = Unique<PainGauge>();

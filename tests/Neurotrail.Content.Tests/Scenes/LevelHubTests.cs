@@ -6,7 +6,7 @@ using Mode = StartOfLevelHub.SplineDirection;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-/// <summary>Each level entered from the first room by its key starts in its hub: the load screen clears, the doors
+/// <summary>Each level entered from the menu as a level starts in its hub: the load screen clears, the doors
 /// open, the ride goes on and the body model slides onto the vehicle's path and fades with the sky by the gate.</summary>
 public sealed class LevelHubTests
 {

@@ -18,7 +18,7 @@ public sealed class LoadScreenRigTests
         var picker = view.GetComponent<LoadScreenPicker>()!;
         Assert.False(view.Enabled);
 
-        // As a level's start sets it up: the first room's own doors load through the empty mode.
+        // As a level's start sets it up: the tutorial panel and its continue target.
         screen.SetTutorial(2);
         SceneOrganiser.Instance.GetUnique<StageManager>()!.LoadStage(GameStages.Range);
         Assert.True(game.Host.RunUntil(() => screen.WaitingForContinue, 300));

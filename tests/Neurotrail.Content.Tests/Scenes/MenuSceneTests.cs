@@ -27,7 +27,8 @@ public sealed class MenuSceneTests : IDisposable
     // main menu here as the Explore button would.
     private MainMenuWindow EnterMenu()
     {
-        SceneOrganiser.Instance.GetUnique<StageManager>()!.LoadStage(GameStages.Menu);
+        // A device started before opens the menu from the entry scene.
+        Assert.Same(GameStages.Menu, SceneOrganiser.Instance.GetUnique<StageManager>()!.CurrentStage);
         Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Menu));
         var doors = SceneOrganiser.Instance.GetUnique<VehicleDoorController>()!;
         var menu = Find<MainMenuWindow>("Main Menu");

@@ -9,7 +9,7 @@ using Targetting;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-/// <summary>The nerve level ridden as a player rides it: in from the first room by N, 30 frames a second, the head
+/// <summary>The nerve level ridden as a player rides it: in from the menu (key N), 30 frames a second, the head
 /// turned each frame onto the nearest enemy that can be shot, to the score panel.</summary>
 public sealed class NerveRideTests
 {

@@ -14,9 +14,10 @@ public sealed class RangeBoardTests
     private static Target TargetOf(string name) => Named(name).GetComponent<Target>()!;
 
     [Fact]
-    public void Every_target_of_the_first_room_and_the_range_fires_by_gaze()
+    public void Every_target_of_the_gallery_and_the_range_fires_by_gaze()
     {
         using var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.G, GameScenes.Gallery));
         var start = SceneManager.GetActiveScene().AllObjects().SelectMany(o => o.GetComponents<Target>()).ToList();
         Assert.True(game.SwitchWith(Key.R, GameScenes.Range));
         var range = SceneManager.GetActiveScene().AllObjects().SelectMany(o => o.GetComponents<Target>()).ToList();
@@ -73,6 +74,6 @@ public sealed class RangeBoardTests
         var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
         TargetOf("Pad").Hit(Vector3.Zero);
         Assert.False(camera.IsActive);
-        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 120));
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Menu, 120));
     }
 }

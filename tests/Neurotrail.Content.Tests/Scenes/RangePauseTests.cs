@@ -21,7 +21,7 @@ public sealed class RangePauseTests
     }
 
     [Fact]
-    public void Esc_pauses_without_leaving_the_window_resume_resumes_and_Esc_twice_leaves_for_the_first_room()
+    public void Esc_pauses_without_leaving_the_window_resume_resumes_and_Esc_twice_leaves_for_the_menu()
     {
         using var game = new GameRun();
         var (pause, window, time) = Range(game);
@@ -42,14 +42,14 @@ public sealed class RangePauseTests
         game.Keys.Press(Key.Escape);
         game.Host.RunFrames(2);
         Assert.True(pause.IsPaused);
-        Assert.True(game.SwitchWith(Key.Escape, GameScenes.Start));
+        Assert.True(game.SwitchWith(Key.Escape, GameScenes.Menu));
 
         // Leaving while paused let the game run again.
         Assert.False(SceneOrganiser.Instance.GetUnique<TimeSystem>()!.FindGroup(TimeSystem.GroupIdentifier.GAME)!.IsPaused);
     }
 
     [Fact]
-    public void The_pause_button_pauses_into_the_window_and_its_Menu_button_leaves_for_the_first_room()
+    public void The_pause_button_pauses_into_the_window_and_its_Menu_button_leaves_for_the_menu()
     {
         using var game = new GameRun();
         var (pause, window, time) = Range(game);
@@ -61,7 +61,7 @@ public sealed class RangePauseTests
         Assert.Same(window, SceneOrganiser.Instance.GetUnique<WindowController>()!.Top);
 
         Named("Menu").GetComponent<Target>()!.Hit(System.Numerics.Vector3.Zero);
-        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 120));
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Menu, 120));
         Assert.False(time.IsPaused);
     }
 

@@ -132,7 +132,7 @@ public sealed class RangeSceneTests
     }
 
     [Fact]
-    public void P_in_the_range_pauses_gameGrouptime_and_the_camera_and_resumes_both()
+    public void Back_in_the_range_pauses_gameGrouptime_and_the_camera_and_the_resume_target_resumes_both()
     {
         using var game = new GameRun();
         Assert.True(game.SwitchWith(Key.R, GameScenes.Range));
@@ -141,15 +141,14 @@ public sealed class RangeSceneTests
         var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
         var gameGroup = SceneOrganiser.Instance.GetUnique<TimeSystem>()!.FindGroup(TimeSystem.GroupIdentifier.GAME)!;
 
-        game.Keys.Press(Key.P);
+        game.Keys.Press(Key.Escape);
         game.Host.RunFrames(2);
         Assert.Equal((true, true, true), (pause.IsPaused, camera.IsPaused, gameGroup.IsPaused));
         Assert.True(Named("Paused").ActiveSelf);
 
-        game.Keys.Press(Key.P);
+        Named("Resume Button").GetComponentInChildren<Target>(includeInactive: true)!.Hit(System.Numerics.Vector3.Zero);
         game.Host.RunFrames(2);
         Assert.Equal((false, false, false), (pause.IsPaused, camera.IsPaused, gameGroup.IsPaused));
         Assert.False(Named("Paused").ActiveSelf);
-        Assert.True(game.SwitchWith(Key.D0, GameScenes.Start));
     }
 }

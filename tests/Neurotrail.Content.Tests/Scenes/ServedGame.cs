@@ -11,7 +11,7 @@ using WebServer = global::Backend.WebServer;
 namespace Neurotrail.Content.Tests.Scenes;
 
 /// <summary>
-/// The game started in its first room with scripted keys and, unless told otherwise, its backend a local service
+/// The game started in its menu with scripted keys and, unless told otherwise, its backend a local service
 /// hosted here: for tests that log an account in and play sessions against a real server.
 /// </summary>
 internal sealed class ServedGame : IDisposable
@@ -36,7 +36,7 @@ internal sealed class ServedGame : IDisposable
             }
 
             Host.Start();
-            Assert.True(TestGame.RunUntilScene(Host, GameScenes.Start));
+            Assert.True(TestGame.RunUntilScene(Host, GameScenes.Menu));
         }
         catch
         {

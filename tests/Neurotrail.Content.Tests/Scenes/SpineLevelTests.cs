@@ -6,7 +6,7 @@ using Targetting;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-/// <summary>The spine level ridden from the first room by key 5 with a scripted head (see <see cref="SpineRide"/>).</summary>
+/// <summary>The spine level ridden from the menu (key 5) with a scripted head (see <see cref="SpineRide"/>).</summary>
 public sealed class SpineLevelTests
 {
     private const double Frame = SpineRide.Frame;

@@ -9,7 +9,7 @@ using Targetting;
 namespace Neurotrail.Content.Tests.Scenes;
 
 /// <summary>
-/// The spine level entered from the first room by key 5, with a scripted head: every frame it turns to what the
+/// The spine level entered from the menu as a level (key 5), with a scripted head: every frame it turns to what the
 /// level asks for (the introduced gate while armed, the melody's light while a segment plays, the melody gate once
 /// armed, a playing wisp when wisps are followed, the nearest breath charge in the catch view when charges are
 /// caught), and else looks straight ahead along the ride.

@@ -6,10 +6,10 @@ using Targetting;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-/// <summary>A stage start target made in the running first room over the meadow, the cave and the range.</summary>
+/// <summary>A stage start target made in the running window gallery over the menu, the tutorial and the range.</summary>
 public sealed class StageStartTargetTests
 {
-    private static readonly string[] Scenes = [GameScenes.Meadow, GameScenes.Cave, GameScenes.Range];
+    private static readonly string[] Scenes = [GameScenes.Menu, GameScenes.Tutorial, GameScenes.Range];
 
     private sealed record Made(StageStartTarget Start, Target Target, List<int> Events);
 
@@ -17,7 +17,7 @@ public sealed class StageStartTargetTests
     {
         var obj = new SceneObject("Test Start");
         var start = obj.AddComponent<StageStartTarget>();
-        start.stages = [GameStages.Meadow, GameStages.Cave, GameStages.Range];
+        start.stages = [GameStages.Menu, GameStages.Tutorial, GameStages.Range];
         start.loadAsEmpty = loadAsEmpty;
         if (withValue)
         {
@@ -56,19 +56,19 @@ public sealed class StageStartTargetTests
     }
 
     [Theory]
-    [InlineData(false, false, "hit", GameScenes.Meadow, new int[0], "TUTORIAL hidden")]
-    [InlineData(false, true, "hit", GameScenes.Meadow, new int[0], "TUTORIAL hidden")]
+    [InlineData(false, false, "hit", GameScenes.Menu, new int[0], "TUTORIAL hidden")]
+    [InlineData(false, true, "hit", GameScenes.Menu, new int[0], "TUTORIAL hidden")]
     [InlineData(true, false, "hit", GameScenes.Range, new[] { 2 }, "TUTORIAL hidden")]
     [InlineData(true, true, "hit", GameScenes.Range, new[] { 2 }, "EMPTY hidden")]
     [InlineData(false, false, "disabled hit", null, new int[0], "TUTORIAL shown")]
     [InlineData(true, true, "disabled hit", null, new int[0], "TUTORIAL shown")]
-    [InlineData(false, false, "disabled call", GameScenes.Meadow, new int[0], "TUTORIAL hidden")]
+    [InlineData(false, false, "disabled call", GameScenes.Menu, new int[0], "TUTORIAL hidden")]
     [InlineData(true, false, "call", GameScenes.Range, new[] { 2 }, "TUTORIAL hidden")]
     [InlineData(true, true, "disabled call", GameScenes.Range, new[] { 2 }, "EMPTY hidden")]
     public void A_start_fades_the_view_sets_up_the_load_screen_and_loads_the_entry_of_the_level_index(
         bool withValue, bool loadAsEmpty, string how, string? loaded, int[] events, string screen)
     {
-        using var game = new GameRun();
+        using var game = Gallery();
         var made = Make(withValue, loadAsEmpty, level: how.EndsWith("call") ? 0 : 2);
         game.Host.RunFrames(2);
         var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
@@ -99,11 +99,11 @@ public sealed class StageStartTargetTests
     [Fact]
     public void A_start_asked_for_before_the_services_are_found_waits_for_them()
     {
-        using var game = new GameRun();
+        using var game = Gallery();
         var made = Make(withValue: true, loadAsEmpty: true);
         made.Start.LoadStageCall(1);
 
-        Assert.Equal(GameScenes.Cave, RunUntilLoaded(game));
+        Assert.Equal(GameScenes.Tutorial, RunUntilLoaded(game));
         Assert.Equal([1], made.Events);
     }
 
@@ -112,7 +112,7 @@ public sealed class StageStartTargetTests
     [InlineData(-1)]
     public void An_index_outside_the_stage_list_is_logged_and_changes_nothing(int level)
     {
-        using var game = new GameRun();
+        using var game = Gallery();
         var made = Make(withValue: true, loadAsEmpty: false);
         game.Host.RunFrames(60);
         var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
@@ -124,23 +124,27 @@ public sealed class StageStartTargetTests
         Assert.Null(RunUntilLoaded(game, 90));
         Assert.False(camera.fadePlane!.IsOpen());
         Assert.Empty(made.Events);
-        Assert.Equal(GameScenes.Start, SceneManager.GetActiveScene().Name);
+        Assert.Equal(GameScenes.Gallery, SceneManager.GetActiveScene().Name);
     }
 
     [Fact]
     public void Gazing_at_the_range_door_fades_the_view_and_loads_the_range_behind_an_empty_load()
     {
-        using var game = new GameRun();
+        using var game = Gallery();
         var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
         var door = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "Range Door").GetComponent<Target>()!;
         var hits = 0;
         door.OnHit += (_, _) => hits++;
 
-        // The door stands on the left wall, 52 degrees to the left; 0.15 degrees per pixel.
-        game.Keys.Move(new Vector2(-51.9f / 0.15f, 0));
         var covered = 0f;
-        for (var i = 0; i < 180 && SceneManager.GetActiveScene().Name == GameScenes.Start; i++)
+        for (var i = 0; i < 180 && SceneManager.GetActiveScene().Name == GameScenes.Gallery; i++)
         {
+            if (!camera.IsNullOrDestroyed())
+            {
+                var eye = camera.Transform;
+                eye.Rotation = MathX.LookRotation(door.Transform.Position - eye.Position, Vector3.UnitY);
+            }
+
             game.Host.RunFrames(1);
             covered = MathF.Max(covered, camera.IsNullOrDestroyed() ? covered : camera.fadePlane!.Alpha);
         }
@@ -151,20 +155,11 @@ public sealed class StageStartTargetTests
         Assert.Equal(LoadScreen.Mode.EMPTY, SceneOrganiser.Instance.GetUnique<LoadScreen>()!.CurrentMode);
     }
 
-    [Fact]
-    public void The_key_R_presses_the_range_door_fading_the_view_first()
+    // The game in the window gallery, whose head has the target camera and its view fade.
+    private static GameRun Gallery()
     {
-        using var game = new GameRun();
-        var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
-        game.Host.RunFrames(60);
-        Assert.False(camera.fadePlane!.IsOpen());
-
-        game.Keys.Press(Key.R);
-        game.Host.RunFrames(3);
-
-        Assert.False(camera.IsActive);
-        Assert.True(camera.fadePlane.IsOpen());
-        Assert.Equal(GameScenes.Start, SceneManager.GetActiveScene().Name);
-        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Range, 120));
+        var game = new GameRun();
+        Assert.True(game.SwitchWith(Key.G, GameScenes.Gallery));
+        return game;
     }
 }

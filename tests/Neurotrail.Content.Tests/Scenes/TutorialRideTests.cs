@@ -9,7 +9,7 @@ using Targetting;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-/// <summary>The tutorial ridden as a player rides it: in from the first room by T, through every station and the pain rating, out by
+/// <summary>The tutorial ridden as a player rides it: in from the menu by T, through every station and the pain rating, out by
 /// the score panel's Replay and Menu.</summary>
 public sealed class TutorialRideTests
 {
@@ -141,12 +141,12 @@ public sealed class TutorialRideTests
         Enter(game);
         Assert.True(Player.GetPositionOnSpline < 50f);
 
-        // Menu, from the panel at the end of the second ride, leads to the first room.
+        // Menu, from the panel at the end of the second ride, leads to the menu.
         Player.Controller!.AbsolutePosition = Player.Controller.Length - 5f;
         screen = SceneOrganiser.Instance.GetUnique<New_ScoreScreen>()!;
         Rate(game, 20);
         LevelRating.Press(screen.nextLevelWindow!.mainMenuButton);
-        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 200));
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Menu, 200));
     }
 
     [Fact]
@@ -195,6 +195,6 @@ public sealed class TutorialRideTests
         Assert.All(pylons.Where(p => p.Transform.Position.Z > 400f), p => Assert.False(p.GetComponent<MeshRenderer>()!.Enabled));
 
         LookUntil(game, Named("Exit Face"), () => SceneManager.GetActiveScene().Name != GameScenes.Tutorial, 10);
-        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Start, 200));
+        Assert.True(TestGame.RunUntilScene(game.Host, GameScenes.Menu, 200));
     }
 }

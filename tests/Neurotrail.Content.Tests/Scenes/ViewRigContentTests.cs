@@ -1,11 +1,12 @@
 using System.Numerics;
+using GameFramework;
 using Neurotrail.Content.Tests.Stages;
 using Neurotrail.Engine;
 using Targetting;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-/// <summary>The range's level rig as a player works it, and the doors between the first room, the range and the gallery.</summary>
+/// <summary>The range's level rig as a player works it, and the doors between the menu, the range and the gallery.</summary>
 public sealed class ViewRigContentTests
 {
     private static SceneObject Named(string name) => SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == name);
@@ -33,8 +34,9 @@ public sealed class ViewRigContentTests
         // Steering sideways keeps the view ahead: the offset looks along the rig's still track, not its own drift.
         Assert.InRange(MathX.Angle(offset.Rotation, Quaternion.Identity), 0f, 0.5f);
 
-        game.Keys.Press(Key.P);
+        game.Keys.Press(Key.Escape);
         game.Host.RunFrames(3);
+        Assert.True(SceneOrganiser.Instance.GetUnique<Player.PlayerPause>()!.IsPaused);
         var steered = offset.LocalPosition.X;
         game.Host.RunFrames(30);
         Assert.Equal(steered, offset.LocalPosition.X, 2);
@@ -42,13 +44,14 @@ public sealed class ViewRigContentTests
         Assert.Empty(TestGame.Faults(game.Host.Log));
     }
 
-    // Each stage's doors: the first room's G leads to the gallery, the range's pads to the first room and the
-    // gallery, and the gallery's doors to the first room and the range.
+    // Each developer room's doors: the range's pads lead to the menu and the gallery, and the gallery's doors to the
+    // menu and the range.
     [Theory]
-    [InlineData(Key.G, GameScenes.Gallery, "Start Door", GameScenes.Start)]
+    [InlineData(Key.G, GameScenes.Gallery, "Menu Door", GameScenes.Menu)]
     [InlineData(Key.G, GameScenes.Gallery, "Range Door", GameScenes.Range)]
     [InlineData(Key.R, GameScenes.Range, "Gallery Pad Face", GameScenes.Gallery)]
-    public void The_doors_lead_between_the_first_room_the_range_and_the_gallery(Key key, string first, string door, string next)
+    [InlineData(Key.R, GameScenes.Range, "Pad", GameScenes.Menu)]
+    public void The_doors_lead_between_the_menu_the_range_and_the_gallery(Key key, string first, string door, string next)
     {
         using var game = new GameRun();
         Assert.True(game.SwitchWith(key, first));

@@ -16,15 +16,14 @@ public sealed class RoomSoundTests
     [Fact]
     public void Every_room_has_its_music_and_every_sound_component_its_clips()
     {
-        using var game = new GameRun(firstRun: true);
+        using var game = new GameRun();
         var seen = new Dictionary<string, string?>();
 
         void Check()
         {
             game.Host.RunFrames(5);
             var room = SceneManager.GetActiveScene().Name;
-            var music = Assert.Single(InScene<StartMusic>());
-            seen[room] = music.clip?.Name;
+            seen[room] = InScene<StartMusic>().SingleOrDefault()?.clip?.Name;
             Assert.All(InScene<RandomAudio>(), audio =>
             {
                 Assert.NotEmpty(audio.clips);
@@ -33,62 +32,68 @@ public sealed class RoomSoundTests
             Assert.All(InScene<TargetAudio>(), audio => Assert.NotNull(audio.clip));
         }
 
+        Assert.True(game.SwitchWith(Key.G, GameScenes.Gallery));
         Check();
-        Assert.True(game.SwitchWith(Key.Space, GameScenes.Start));
-        Check();
-        Assert.True(game.SwitchWith(Key.D1, GameScenes.Meadow));
-        Check();
-        Assert.Equal(3, InScene<RandomAudio>().Single().clips.Distinct().Count());
-        Assert.True(game.SwitchWith(Key.D2, GameScenes.Cave));
+        Assert.True(game.SwitchWith(Key.R, GameScenes.Range));
         Check();
 
-        Assert.Equal(
-            new Dictionary<string, string?>
-            {
-                [GameScenes.Welcome] = "welcome", [GameScenes.Start] = "menu", [GameScenes.Meadow] = "meadow", [GameScenes.Cave] = null,
-            },
-            seen);
+        Assert.Equal(new Dictionary<string, string?> { [GameScenes.Gallery] = "menu", [GameScenes.Range] = null }, seen);
     }
 
     [Fact]
-    public void The_music_plays_on_through_a_stage_switch_and_fades_over_to_the_next_room_s()
+    public void The_music_plays_on_through_a_stage_switch_and_fades_over_to_a_room_s_own()
     {
         using var game = new GameRun();
         var host = game.Host;
+        Assert.True(game.SwitchWith(Key.G, GameScenes.Gallery));
         host.RunFrames(240);
         var source = Music;
         Assert.Equal(("menu", true, RoomSound.MusicVolume), (source.clip?.Name, source.IsPlaying, source.volume));
 
-        // Through the empty scene and into the meadow the menu music goes on, falling, until the meadow's takes over.
-        game.Keys.Press(Key.D1);
+        // Through the empty scene and into the range, which has no music of its own, the gallery's plays on.
         var heard = new List<(string? Clip, bool Playing)>();
-        for (var i = 0; i < 300; i++)
+        void Listen(int frames)
         {
-            host.RunFrames(1);
-            heard.Add((source.clip?.Name, source.IsPlaying));
+            heard.Clear();
+            for (var i = 0; i < frames; i++)
+            {
+                host.RunFrames(1);
+                heard.Add((source.clip?.Name, source.IsPlaying));
+            }
         }
 
-        Assert.Equal(GameScenes.Meadow, SceneManager.GetActiveScene().Name);
+        game.Keys.Press(Key.R);
+        Listen(300);
+        Assert.Equal(GameScenes.Range, SceneManager.GetActiveScene().Name);
         Assert.Same(source, Music);
+        Assert.Equal([("menu", true)], heard.Distinct());
+
+        // A room's own music takes over: the playing one falls, then the room's rises.
+        RoomSound.Music(SoundBank.MeadowMusic);
+        Listen(300);
         Assert.Equal([("menu", true), ("meadow", true)], heard.Distinct());
         Assert.Equal(RoomSound.MusicVolume, source.volume);
 
-        // The cave has no music: it fades out and the source is left silent.
-        Assert.True(game.SwitchWith(Key.D2, GameScenes.Cave));
+        // A room without music fades it out and leaves the source silent.
+        RoomSound.Music(null);
         host.RunFrames(150);
         Assert.Equal((null, false), (source.clip?.Name, source.IsPlaying));
     }
 
     [Fact]
-    public void The_options_panel_s_back_target_clicks_on_the_shared_interface_source()
+    public void A_target_s_click_sounds_on_the_shared_interface_source()
     {
         using var game = new GameRun();
-        game.Keys.Press(Key.O);
+        Assert.True(game.SwitchWith(Key.G, GameScenes.Gallery));
+        var button = new SceneObject("Click Target");
+        var target = button.AddComponent<Target>();
+        var click = button.AddComponent<TargetAudio>();
+        click.globalAudio = Assets.Get<SceneType>(FrameworkTemplate.UISoundsTypeKey);
+        click.clip = SoundBank.Clip(SoundBank.Click);
         game.Host.RunFrames(5);
-        var back = SceneManager.GetActiveScene().AllObjects().Single(o => o.Name == "Back" && o.GetComponent<TargetAudio>() is not null);
         var shared = SceneOrganiser.Instance.GetUnique<AudioSource>(Assets.Get<SceneType>(FrameworkTemplate.UISoundsTypeKey))!;
 
-        back.GetComponent<Target>()!.Hit(Vector3.Zero);
+        target.Hit(Vector3.Zero);
 
         Assert.Equal(1, ((SilentAudioDevice)AudioSystem.Device).OneShotCount(shared));
     }

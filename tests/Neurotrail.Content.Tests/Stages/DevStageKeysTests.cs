@@ -11,7 +11,7 @@ public sealed class DevStageKeysTests
     private static DevStageKeys Component() => GameFramework.Framework.Instance!.SceneObject.GetComponent<DevStageKeys>()!;
 
     [Fact]
-    public void Without_the_option_the_jump_keys_do_nothing_even_in_the_first_room()
+    public void Without_the_option_the_jump_keys_do_nothing_in_the_menu()
     {
         using var game = new GameRun(devKeys: false);
         Assert.False(Component().Enabled);
@@ -24,21 +24,17 @@ public sealed class DevStageKeysTests
             game.Host.RunFrames(90);
             Assert.Null(manager.SwitchingStage);
             Assert.Same(before, manager.CurrentStage);
-            Assert.Equal((1, GameScenes.Start), (SceneManager.SceneCount, SceneManager.GetActiveScene().Name));
+            Assert.Equal((1, GameScenes.Menu), (SceneManager.SceneCount, SceneManager.GetActiveScene().Name));
         }
-
-        // The first room's doors are still there to take a player to every level.
-        game.Host.RunFrames(2);
-        StageDoor.Open(StartDoors.NerveEntry);
-        Assert.True(TestGame.RunThroughLoadScreen(game.Host, GameScenes.Nerve));
     }
 
     [Theory]
     [InlineData(Key.R, GameScenes.Range, Key.H, GameScenes.CommandCenter)]
     [InlineData(Key.G, GameScenes.Gallery, Key.D5, GameScenes.Spine)]
     [InlineData(Key.H, GameScenes.CommandCenter, Key.T, GameScenes.Tutorial)]
+    [InlineData(null, GameScenes.Menu, Key.N, GameScenes.Nerve)]
     public void With_the_option_a_jump_from_another_scene_loads_its_stage_without_a_continue_target(
-        Key first, string firstScene, Key next, string nextScene)
+        Key? first, string firstScene, Key next, string nextScene)
     {
         using var game = new GameRun();
         Assert.True(Component().Enabled);
@@ -46,12 +42,14 @@ public sealed class DevStageKeysTests
         game.StartSession();
         if (first is Key.R or Key.G)
         {
-            Assert.True(game.SwitchWith(first, firstScene));
+            Assert.True(game.SwitchWith(first.Value, firstScene));
         }
-        else
+        else if (first is { } level)
         {
-            Assert.True(game.EnterLevel(first, firstScene));
+            Assert.True(game.EnterLevel(level, firstScene));
         }
+
+        Assert.Equal(firstScene, SceneManager.GetActiveScene().Name);
 
         game.Host.RunFrames(5);
         var screen = SceneOrganiser.Instance.GetUnique<LoadScreen>()!;
@@ -90,7 +88,7 @@ public sealed class DevStageKeysTests
         using var host = TestGame.Host(introductionSeen: true);
         LaunchValues.Set(DevStageKeys.StageLaunchValue, "Spine");
         host.Start();
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Menu));
         Assert.Null(DevStageKeys.RequestedStage());
     }
 }

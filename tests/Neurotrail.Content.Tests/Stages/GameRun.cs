@@ -6,7 +6,7 @@ namespace Neurotrail.Content.Tests.Stages;
 
 /// <summary>
 /// The game started in a host with scripted keys and a fresh data folder, run until its start-up has led to the
-/// first room (the device has been started before) or, with a first run, to the introduction. The developer's stage
+/// menu (the device has been started before) or, with a first run, to the introduction. The developer's stage
 /// jumps are on unless said otherwise: the tests that go to a level or a developer room press them.
 /// </summary>
 internal sealed class GameRun : IDisposable
@@ -16,7 +16,7 @@ internal sealed class GameRun : IDisposable
     {
         Host = TestGame.Host(introductionSeen: !firstRun, input: Keys, data: device, devKeys: devKeys);
         Host.Start();
-        Assert.True(TestGame.RunUntilScene(Host, firstRun ? GameScenes.Welcome : GameScenes.Start));
+        Assert.True(TestGame.RunUntilScene(Host, firstRun ? GameScenes.Introduction : GameScenes.Menu));
     }
 
     /// <summary>The device's data folder, alive as long as the run.</summary>
@@ -33,7 +33,10 @@ internal sealed class GameRun : IDisposable
         return TestGame.RunUntilScene(Host, scene, 120);
     }
 
-    /// <summary>Presses a level door's <paramref name="key"/> and passes the load screen into <paramref name="scene"/>.</summary>
+    /// <summary>
+    /// Presses a level's developer jump <paramref name="key"/> and passes the load screen into <paramref name="scene"/>,
+    /// held there as the menus' level panels hold a level (see <see cref="TestGame.RunThroughLoadScreen"/>).
+    /// </summary>
     public bool EnterLevel(Key key, string scene)
     {
         Keys.Press(key);

@@ -9,13 +9,13 @@ public sealed class SecondHostTests
 {
     private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
 
-    /// <summary>The first scene, then the meadow, each with an animator, a particle effect and a canvas added.</summary>
+    /// <summary>The menu, then the window gallery, each with an animator, a particle effect and a canvas added.</summary>
     private static void Play(GameRun game)
     {
-        AddMovers("start");
+        AddMovers("menu");
         game.Host.RunFrames(10);
-        Assert.True(game.SwitchWith(Key.D1, GameScenes.Meadow));
-        AddMovers("meadow");
+        Assert.True(game.SwitchWith(Key.G, GameScenes.Gallery));
+        AddMovers("gallery");
         game.Host.RunFrames(10);
     }
 

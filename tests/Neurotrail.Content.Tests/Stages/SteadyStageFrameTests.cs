@@ -9,12 +9,11 @@ public sealed class SteadyStageFrameTests
     {
         using var game = new GameRun();
         var host = game.Host;
-        Assert.True(game.SwitchWith(Key.D1, GameScenes.Meadow));
-        // Past the music's fade over to the meadow's loop (a second and a half out, two in).
+        Assert.True(game.SwitchWith(Key.G, GameScenes.Gallery));
+        // Past the music's fade over to the gallery's loop (a second and a half out, two in).
         host.RunFrames(300);
 
-        // Time groups and their values, the schedulers, the windmill's animation, its chimes (each started on one
-        // of two sources) and pause handlers, the music.
+        // Time groups and their values, the schedulers, the gallery's windows, its gaze and pause handlers, the music.
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(120);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

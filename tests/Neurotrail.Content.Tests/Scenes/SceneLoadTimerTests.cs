@@ -4,7 +4,7 @@ using Neurotrail.Engine;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-public sealed class StartSceneTimerTests
+public sealed class SceneLoadTimerTests
 {
     [Fact]
     public void The_framework_root_keeps_one_game_clock_so_game_real_and_frame_waits_end_across_scene_loads()
@@ -21,7 +21,7 @@ public sealed class StartSceneTimerTests
         var frames = SchedulerUtil.DelayFrames(null, 30);
         SceneManager.LoadScene(GameScenes.Empty);
         host.RunFrames(20);
-        SceneManager.LoadScene(GameScenes.Start);
+        SceneManager.LoadScene(GameScenes.Gallery);
         host.RunFrames(50);
 
         Assert.True(game.Succeeded && real.Succeeded && frames.Succeeded);

@@ -2,25 +2,24 @@ using Neurotrail.Engine;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-public sealed class StartSceneTests
+public sealed class FirstSceneTests
 {
     [Fact]
-    public void The_game_starts_in_the_first_scene_with_a_camera_lights_and_shapes()
+    public void A_device_started_before_starts_in_the_menu_under_its_own_camera()
     {
         using var host = TestGame.Host();
         host.Start();
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Menu));
         host.RunFrames(5);
 
-        Assert.Equal(GameScenes.Start, SceneManager.GetActiveScene().Name);
-        Assert.NotNull(Camera.Main);
-        Assert.NotEmpty(RenderWorld.Lights);
-        Assert.True(RenderWorld.Renderers.Count >= 8);
+        Assert.Equal(GameScenes.Menu, SceneManager.GetActiveScene().Name);
+        Assert.Same(GameStages.Menu, GameFramework.Framework.StageManager!.CurrentStage);
+        Assert.Equal(GameScenes.Menu, Camera.Main!.SceneObject.Scene.Name);
         Assert.Empty(TestGame.Faults(host.Log));
     }
 
     [Fact]
-    public void The_empty_scene_replaces_the_first_scene()
+    public void The_empty_scene_replaces_the_first_scene_leaving_only_the_load_screen()
     {
         using var host = TestGame.Host();
         host.Start();

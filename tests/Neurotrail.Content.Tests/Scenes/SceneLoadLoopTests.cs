@@ -4,14 +4,14 @@ using Neurotrail.Engine;
 
 namespace Neurotrail.Content.Tests.Scenes;
 
-public sealed class StartSceneLoopTests
+public sealed class SceneLoadLoopTests
 {
     [Fact]
-    public void The_first_scenes_frames_run_the_scheduler_passes_and_keep_running_them_across_scene_loads()
+    public void The_menus_frames_run_the_scheduler_passes_and_keep_running_them_across_scene_loads()
     {
         using var host = TestGame.Host();
         host.Start();
-        Assert.True(TestGame.RunUntilScene(host, GameScenes.Start));
+        Assert.True(TestGame.RunUntilScene(host, GameScenes.Menu));
         var frames = 0;
         var lateFrames = 0;
         Scheduler.ScheduleFiber(Count(() => frames++));
@@ -21,10 +21,10 @@ public sealed class StartSceneLoopTests
         Assert.Equal(11, frames);
         Assert.Equal(11, lateFrames);
 
-        // Away to the empty scene and back to the first: still one pass of each kind per frame.
+        // Away to the empty scene and on to the gallery: still one pass of each kind per frame.
         SceneManager.LoadScene(GameScenes.Empty);
         host.RunFrames(5);
-        SceneManager.LoadScene(GameScenes.Start);
+        SceneManager.LoadScene(GameScenes.Gallery);
         host.RunFrames(5);
 
         Assert.Equal(21, frames);
