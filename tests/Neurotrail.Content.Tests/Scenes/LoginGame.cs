@@ -29,7 +29,7 @@ internal sealed class LoginGame : IDisposable
         Service = service ?? FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
         try
         {
-            Host = new TestEngine(new EngineHostOptions { Scenes = Catalogue(), Input = Keys, WallClock = wallClock }, data);
+            Host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), Input = Keys, WallClock = wallClock }, data);
             if (!firstRun)
             {
                 TestGame.MarkIntroductionSeen(data);
@@ -93,27 +93,5 @@ internal sealed class LoginGame : IDisposable
                 Service.DisposeAsync().AsTask().GetAwaiter().GetResult();
             }
         }
-    }
-
-    // The game's catalogue, with the entry loader going on to the menu stage.
-    private static SceneCatalogue Catalogue()
-    {
-        var catalogue = new SceneCatalogue();
-        foreach (var entry in GameScenes.CreateCatalogue().Entries)
-        {
-            var builder = entry.Name switch
-            {
-                GameScenes.Entry => scene =>
-                {
-                    EntryScene.Build(scene);
-                    var loader = scene.GetRootObjects().Single(o => o.Name == "Entry Loader").GetComponent<EntrypointStageLoader>()!;
-                    loader.menuStage = GameStages.Menu;
-                },
-                _ => entry.Builder,
-            };
-            catalogue.Register(entry.Name, entry.BuildIndex, builder);
-        }
-
-        return catalogue;
     }
 }

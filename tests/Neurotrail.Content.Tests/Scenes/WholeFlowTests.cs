@@ -133,5 +133,10 @@ public sealed class WholeFlowTests
         Assert.InRange(stages[0].GetProperty("pain_score").GetSingle(), 0.7f, 0.8f);
         Assert.Equal((0, score), (stages[1].GetProperty("level").GetInt32(), stages[1].GetProperty("score").GetInt32()));
         Assert.InRange(stages[1].GetProperty("pain_score").GetSingle(), 0.4f, 0.6f);
+
+        // The account keeps the game data the upload carried: the introduction, played as a guest, counts.
+        var account = (await game.Service.Service.Store.FindAccountByEmailAsync(Neurotrail.Backend.Storage.AccountNames.Key("ann@example.org")))!;
+        var gameData = System.Text.Json.JsonDocument.Parse(account.GameData!).RootElement;
+        Assert.True(gameData.GetProperty("has_finished_introduction").GetBoolean());
     }
 }
