@@ -55,6 +55,14 @@ public static class MenuScene
         MenuWindows.Build(canvas, login, options);
         DailyChallenges.Manager(root.Transform);
 
+        // The in-world pause menu, as in the hub: its button low on the right in the vehicle shows it ahead on the
+        // right; its leaving choices ask the question in front of the player first.
+        var seat = new SceneObject("Pause Menu Seat");
+        seat.Transform.SetParent(root.Transform, false);
+        seat.Transform.LocalPosition = HeadPosition;
+        PauseMenuBuilder.Build(seat.Transform, new Vector3(1.05f, -0.25f, 2.2f), new Vector3(0.9f, -1.05f, 1.2f));
+        PauseMenuBuilder.Dialogue(seat.Transform, new Vector3(0f, -0.2f, 1.9f));
+
         var controller = new SceneObject("Window Controller");
         controller.Transform.SetParent(root.Transform, false);
         controller.AddComponent<WindowController>();
