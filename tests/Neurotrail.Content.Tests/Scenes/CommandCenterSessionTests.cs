@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameFramework;
 using Neurotrail.Engine;
+using Neurotrail.Testing;
 using Targetting;
 using SessionController = global::Backend.SessionController;
 
@@ -28,25 +29,30 @@ public sealed class CommandCenterSessionTests : IDisposable
         return SceneOrganiser.Instance.GetUnique<CommandCenter>()!;
     }
 
-    // Rates the pain at three quarters of the bar and continues, once the pod has shown the screen.
-    private void RateAtThePod(CommandCenter hub)
+    /// <summary>Rates the pain at three quarters of the bar and continues, once the pod has shown the screen.</summary>
+    internal static void RateAtThePod(TestEngine host, CommandCenter hub)
     {
         var pain = hub.painScoreScreen!;
-        Assert.True(game.Host.RunUntil(() => pain.IsOpen, (int)(30 / ServedGame.Frame), ServedGame.Frame));
+        Assert.True(host.RunUntil(() => pain.IsOpen, (int)(30 / ServedGame.Frame), ServedGame.Frame));
         var gauge = pain.Gauge!;
-        game.LookUntil(() => Vector3.Lerp(gauge.leftEnd!.Position, gauge.rightEnd!.Position, 0.75f), () => pain.continueButton!.SceneObject.ActiveInHierarchy, 10);
-        game.LookUntil(() => pain.continueButton!.Transform.Position, () => !pain.IsOpen, 10);
+        ServedGame.LookUntil(host, () => Vector3.Lerp(gauge.leftEnd!.Position, gauge.rightEnd!.Position, 0.75f), () => pain.continueButton!.SceneObject.ActiveInHierarchy, 10);
+        ServedGame.LookUntil(host, () => pain.continueButton!.Transform.Position, () => !pain.IsOpen, 10);
     }
 
-    // Looks at a level panel once the menu's line has been said, then confirms with the toggle as it stands.
-    private void Choose(string panel)
+    /// <summary>Looks at a level panel of the pod menu once its line has been said, then confirms with the toggle
+    /// as it stands.</summary>
+    internal static void Choose(TestEngine host, string panel)
     {
         var camera = SceneOrganiser.Instance.GetUnique<TargetCamera>()!;
         var dialogue = SceneOrganiser.Instance.GetUnique<ConfirmationDialogue>()!;
-        Assert.True(game.Host.RunUntil(() => camera.IsActive, (int)(30 / ServedGame.Frame), ServedGame.Frame));
-        game.LookUntil(() => Named(panel).Transform.Position, () => dialogue.IsShown, 10);
-        game.LookUntil(() => dialogue.confirm!.Transform.Position, () => !dialogue.IsShown, 10);
+        Assert.True(host.RunUntil(() => camera.IsActive, (int)(30 / ServedGame.Frame), ServedGame.Frame));
+        ServedGame.LookUntil(host, () => Named(panel).Transform.Position, () => dialogue.IsShown, 10);
+        ServedGame.LookUntil(host, () => dialogue.confirm!.Transform.Position, () => !dialogue.IsShown, 10);
     }
+
+    private void RateAtThePod(CommandCenter hub) => RateAtThePod(game.Host, hub);
+
+    private void Choose(string panel) => Choose(game.Host, panel);
 
     [Fact]
     public void A_hub_visit_wins_the_game_rates_the_pain_at_the_pod_and_the_spine_choice_loads_the_level()

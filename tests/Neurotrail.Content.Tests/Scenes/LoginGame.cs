@@ -16,21 +16,25 @@ using WebServer = global::Backend.WebServer;
 namespace Neurotrail.Content.Tests.Scenes;
 
 /// <summary>
-/// The game from its Entry scene to the menu stage, over a data folder the test owns and, unless told otherwise, a
-/// local backend hosted here.
+/// The game from its Entry scene to the menu stage (or, on a first start, to the introduction), over a data folder
+/// the test owns and, unless told otherwise, a local backend hosted here.
 /// </summary>
 internal sealed class LoginGame : IDisposable
 {
     private readonly bool ownsService;
 
-    public LoginGame(TestFolder data, FaultyBackend? service = null, Action? beforeStart = null, TimeProvider? wallClock = null)
+    public LoginGame(TestFolder data, FaultyBackend? service = null, Action? beforeStart = null, TimeProvider? wallClock = null, bool firstRun = false)
     {
         ownsService = service is null;
         Service = service ?? FaultyBackend.StartAsync(new BackendOptions { LocalMode = true, PasswordIterations = 1000 }).GetAwaiter().GetResult();
         try
         {
-            Host = new TestEngine(new EngineHostOptions { Scenes = Catalogue(), Input = Keys, WallClock = wallClock }, data);
-            TestGame.MarkIntroductionSeen(data);
+            Host = new TestEngine(new EngineHostOptions { Scenes = GameScenes.CreateCatalogue(), Input = Keys, WallClock = wallClock }, data);
+            if (!firstRun)
+            {
+                TestGame.MarkIntroductionSeen(data);
+            }
+
             foreach (var line in TestGame.StartWithoutLanguageHost)
             {
                 Host.AllowLog(LogLevel.Error, line);
@@ -40,7 +44,7 @@ internal sealed class LoginGame : IDisposable
             LaunchValues.Set(WebServer.BackendLaunchValue, Service.Address.ToString());
             beforeStart?.Invoke();
             Host.Start();
-            Assert.True(TestGame.RunUntilScene(Host, GameScenes.Menu));
+            Assert.True(TestGame.RunUntilScene(Host, firstRun ? GameScenes.Introduction : GameScenes.Menu));
         }
         catch
         {
@@ -89,27 +93,5 @@ internal sealed class LoginGame : IDisposable
                 Service.DisposeAsync().AsTask().GetAwaiter().GetResult();
             }
         }
-    }
-
-    // The game's catalogue, with the entry loader going on to the menu stage.
-    private static SceneCatalogue Catalogue()
-    {
-        var catalogue = new SceneCatalogue();
-        foreach (var entry in GameScenes.CreateCatalogue().Entries)
-        {
-            var builder = entry.Name switch
-            {
-                GameScenes.Entry => scene =>
-                {
-                    EntryScene.Build(scene);
-                    var loader = scene.GetRootObjects().Single(o => o.Name == "Entry Loader").GetComponent<EntrypointStageLoader>()!;
-                    loader.menuStage = GameStages.Menu;
-                },
-                _ => entry.Builder,
-            };
-            catalogue.Register(entry.Name, entry.BuildIndex, builder);
-        }
-
-        return catalogue;
     }
 }

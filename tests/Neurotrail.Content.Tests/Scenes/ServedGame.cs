@@ -3,6 +3,7 @@ using GameFramework;
 using Neurotrail.Backend;
 using Neurotrail.Backend.Testing;
 using Neurotrail.Engine;
+using Neurotrail.Testing;
 using AuthenticationController = global::Backend.AuthenticationController;
 using LinkDeviceByCredentialsResult = global::Backend.Models.LinkDeviceByCredentialsResult;
 using SessionController = global::Backend.SessionController;
@@ -70,11 +71,14 @@ internal sealed class ServedGame : IDisposable
     }
 
     /// <summary>Turns the head onto a world point and runs until the condition holds, within <paramref name="limit"/> seconds.</summary>
-    public void LookUntil(Func<Vector3> at, Func<bool> condition, double limit)
+    public void LookUntil(Func<Vector3> at, Func<bool> condition, double limit) => LookUntil(Host, at, condition, limit);
+
+    /// <summary>The same in any game's host.</summary>
+    public static void LookUntil(TestEngine host, Func<Vector3> at, Func<bool> condition, double limit)
     {
         void Aim() => Head.Transform.Rotation = MathX.LookRotation(at() - Head.Transform.Position, Vector3.UnitY);
         Aim();
-        Assert.True(Host.RunUntil(() => { Aim(); return condition(); }, (int)(limit / Frame), Frame), "not within " + limit + " s");
+        Assert.True(host.RunUntil(() => { Aim(); return condition(); }, (int)(limit / Frame), Frame), "not within " + limit + " s");
     }
 
     public void Dispose()

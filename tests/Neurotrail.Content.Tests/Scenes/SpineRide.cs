@@ -66,7 +66,10 @@ internal sealed class SpineRide : IDisposable
         Game.Host.RunUntil(() => { Aim(); return condition(); }, (int)(seconds / Frame), Frame);
 
     /// <summary>Turns the head for this frame.</summary>
-    public void Aim()
+    public void Aim() => AimHead(CatchCharges, FollowWisps);
+
+    /// <summary>Turns the head for this frame in the spine level, however it was entered.</summary>
+    public static void AimHead(bool catchCharges = true, bool followWisps = true)
     {
         var head = Head.Transform;
         if (TargetOf(IntroGate) is { } intro)
@@ -81,11 +84,11 @@ internal sealed class SpineRide : IDisposable
         {
             Look(melody.Position);
         }
-        else if (FollowWisps && Wisps.FirstOrDefault(w => w.Playing && !w.Activated) is { } wisp)
+        else if (followWisps && Wisps.FirstOrDefault(w => w.Playing && !w.Activated) is { } wisp)
         {
             Look(wisp.Transform.Position);
         }
-        else if (CatchCharges && Spawner.Charges.FirstOrDefault() is { } charge)
+        else if (catchCharges && Spawner.Charges.FirstOrDefault() is { } charge)
         {
             // The catch test: level with the charge, or tilted so that the reach along the view meets its height.
             var dy = charge.Transform.Position.Y - head.Position.Y;
