@@ -26,6 +26,17 @@ public static class LevelPain
         var screen = PainScreenPrefab.Build(last, at, MathX.LookRotation(Flat(ScreenFromEnd), Vector3.UnitY));
         level.PainScreen = screen.Component;
 
+        // The gauge and its Continue stand outside the screen's canvas, so the rating's end leaves them in view:
+        // once the level-end screen opens in front of them they are put away.
+        var rated = screen.Component.SceneObject;
+        level.ScoreScreen.open += () =>
+        {
+            if (EngineObject.Exists(rated))
+            {
+                rated.SetActive(false);
+            }
+        };
+
         var start = level.At(0f) + BodyFromStart;
         var body = BodyModelPrefab.Build(null, start, MathX.LookRotation(Flat(level.At(0f) - start), Vector3.UnitY));
         level.Body = body.Selection;

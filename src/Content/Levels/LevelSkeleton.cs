@@ -203,7 +203,9 @@ public static class LevelSkeleton
     // the windows' buttons to aim at (unless the scene brings its own pause menu).
     private static void Pause(Level level)
     {
-        new SceneObject("Window Controller").AddComponent<WindowController>();
+        var controller = new SceneObject("Window Controller").AddComponent<WindowController>();
+        // No window lies under the pause window: Resume's clearing of the history closes it.
+        controller.minStackSize = 0;
         var window = GazeWindows.Pause(level.Offset, PauseWindowAt, Facing(PauseWindowAt), "level_pause", level.Plan.Menu);
         var optionsAt = PauseWindowAt + OptionsInFront;
         level.Options = OptionsWindowBuilder.Build(level.Offset, optionsAt, Facing(optionsAt));

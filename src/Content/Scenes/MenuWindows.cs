@@ -36,6 +36,9 @@ public static class MenuWindows
     public const int StoryPageCount = 5;
 
     private static readonly Vector2 MenuSize = new(860, 760);
+
+    /// <summary>How far the main menu sits below the other windows, in canvas units.</summary>
+    private const float MenuDrop = 90f;
     private static readonly Vector2 WindowSize = new(720, 620);
 
     /// <summary>Builds the windows on <paramref name="rootCanvas"/>; answers the main menu.</summary>
@@ -59,6 +62,11 @@ public static class MenuWindows
     private static MainMenuWindow MainMenu(WindowsBoard.WindowPlace place, StoryWindow story, PracticeSelectionWindow selection, LoginWindow? login, OptionsWindow? optionsWindow)
     {
         var menu = WindowsBoard.NewWindow<MainMenuWindow>(place, "Main Menu", out var column, MenuSize);
+
+        // Lowered so that the view's centre at rest falls on the player's name, not on a button the gaze would
+        // press by itself while the player only reads.
+        var rect = menu.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition += new Vector2(0, -MenuDrop);
         menu.userLoginWindow = login;
         menu.organisationLoginWindow = login;
         UiKit.Label(column, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 44).Phrase("menu_title").Height(56);
@@ -217,7 +225,7 @@ public static class MenuWindows
 
     private static void Profile(WindowsBoard.WindowPlace place, MainMenuWindow menu)
     {
-        var profile = WindowsBoard.NewWindow<ProfileWindow>(place, "Profile", out var column, new Vector2(620, 460));
+        var profile = WindowsBoard.NewWindow<ProfileWindow>(place, "Profile", out var column, new Vector2(620, 520));
         UiKit.Label(column, "Title", string.Empty, Vector2.Zero, Vector2.Zero, 36).Phrase("menu_profile_title").Height(52);
         UiKit.Label(column, "Text", string.Empty, Vector2.Zero, Vector2.Zero, 26).Phrase("menu_profile_text").Height(120);
         AccountText(UiKit.Label(column, "Player Name", string.Empty, Vector2.Zero, Vector2.Zero, 32).Height(44), AccountValues.PlayerName);

@@ -52,6 +52,30 @@ public sealed class PauseScreensContentTests
         Assert.False(pause.IsPaused);
     }
 
+    [Theory]
+    [InlineData(Key.N, GameScenes.Nerve)]
+    [InlineData(Key.H, GameScenes.CommandCenter)]
+    public void Resume_closes_the_pause_window_the_pause_button_opened(Key key, string scene)
+    {
+        using var game = new GameRun();
+        game.StartSession();
+        Assert.True(game.EnterLevel(key, scene));
+        var pause = SceneOrganiser.Instance.GetUnique<PlayerPause>()!;
+        var window = (PauseWindow)pause.pauseWindow!;
+        Assert.True(game.Host.RunUntil(() => window.InitialisationPromise?.IsDone == true && pause.InitialisationPromise?.IsDone == true, 60));
+
+        // Looking down at the pause button, then at Resume.
+        pause.GetComponent<Target>()!.Hit(System.Numerics.Vector3.Zero);
+        game.Host.RunFrames(30);
+        Assert.True(pause.IsPaused);
+        Assert.True(window.IsOpen);
+        Gaze(window.resumeButton!.SceneObject);
+        game.Host.RunFrames(30);
+
+        Assert.False(pause.IsPaused);
+        Assert.False(window.IsOpen);
+    }
+
     [Fact]
     public void In_the_hub_the_menu_button_shows_the_pause_menu_and_its_exit_asks_before_reloading_the_hub()
     {

@@ -54,6 +54,9 @@ public sealed class TutorialPainTests : IDisposable
         Assert.True(sessions.HasCurrentStage);
         game.LookUntil(() => pain.continueButton!.Transform.Position, () => panel.IsOpen, 10);
         Assert.False(sessions.HasCurrentStage);
+        host.RunFrames(2);
+        Assert.False(gauge.SceneObject.ActiveInHierarchy);
+        Assert.False(pain.continueButton!.SceneObject.ActiveInHierarchy);
 
         // The stored session, read back from the device, holds the stage as it ended.
         var system = SceneOrganiser.Instance.GetUnique<SessionDataSystem>(Assets.Get<SceneType>(FrameworkTemplate.SessionDataTypeKey))!;
