@@ -69,31 +69,8 @@ public static class LevelEnd
         var challenge = ChallengePage(pages.Transform);
         var pain = painPage ? PainPage(pages.Transform, score) : null;
 
-        PanelStepper? stepper = null;
-        UiKit.Stepper<PanelStepper>(canvas.Transform, "Page Stepper", new Vector2(0, -235), new Vector2(420, 56), s =>
-        {
-            s.parentObject = pages.SceneObject;
-            s.valueAdapter = null;
-            stepper = s;
-        });
-        foreach (var button in new[] { stepper!.DecrementButton!, stepper.IncrementButton! })
-        {
-            GazeWindows.ButtonTarget(button);
-            button.AddComponent<TargetButton>();
-        }
-
-        var dotRow = UiKit.Row(canvas.Transform, "Page Dots", new Vector2(0, -280), new Vector2(160, 18), spacing: 16);
-        dotRow.childForceExpandWidth = false;
-        dotRow.childAlignment = TextAnchor.MiddleCenter;
-        dotRow.SceneObject.SetActive(false);
-        for (var i = 0; i < (painPage ? 4 : 3); i++)
-        {
-            Dot(dotRow.Transform, "Dot " + i);
-        }
-
-        var dots = dotRow.AddComponent<PaginationDots>();
-        dots.panelStepper = stepper;
-        dotRow.SceneObject.SetActive(true);
+        var stepper = GazeWindows.PageStepper(canvas.Transform, "Page Stepper", pages.SceneObject, new Vector2(0, -235), new Vector2(420, 56));
+        var dots = GazeWindows.PageDots(canvas.Transform, "Page Dots", new Vector2(0, -280), new Vector2(160, 18), painPage ? 4 : 3, 18, stepper);
 
         var starVisual = Stars(canvas.Transform);
         var buttons = Buttons(parent, at + ButtonsBelow, facing);
@@ -232,15 +209,5 @@ public static class LevelEnd
         var wrapped = button.AddComponent<UIButton>();
         wrapped.button = button;
         return wrapped;
-    }
-
-    private static void Dot(Transform parent, string name)
-    {
-        var image = UiKit.Panel(parent, name, Vector2.Zero, new Vector2(18, 18), Color.White);
-        image.AddComponent<LayoutElement>().preferredWidth = 18;
-        image.raycastTarget = false;
-        var dot = image.AddComponent<PaginationDot>();
-        dot.activeColour = UiKit.AccentColour;
-        dot.inactiveColour = UiKit.WidgetColour;
     }
 }

@@ -38,35 +38,8 @@ public static class DailyChallengeTab
         var today = TodayPage(pages.Transform);
         var streak = StreakPage(pages.Transform);
 
-        PanelStepper? stepper = null;
-        UiKit.Stepper<PanelStepper>(content.Transform, "Challenge Page Stepper", new Vector2(0, -128), new Vector2(300, 48), s =>
-        {
-            s.parentObject = pages.SceneObject;
-            s.valueAdapter = null;
-            stepper = s;
-        });
-        foreach (var button in new[] { stepper!.DecrementButton!, stepper.IncrementButton! })
-        {
-            GazeWindows.ButtonTarget(button);
-            button.AddComponent<TargetButton>();
-        }
-
-        var dotRow = UiKit.Row(content.Transform, "Challenge Page Dots", new Vector2(0, -160), new Vector2(52, 14), spacing: 16);
-        dotRow.childForceExpandWidth = false;
-        dotRow.childAlignment = TextAnchor.MiddleCenter;
-        dotRow.SceneObject.SetActive(false);
-        for (var i = 0; i < 2; i++)
-        {
-            var image = UiKit.Panel(dotRow.Transform, "Dot " + i, Vector2.Zero, new Vector2(14, 14), Color.White);
-            image.AddComponent<LayoutElement>().preferredWidth = 14;
-            var dot = image.AddComponent<PaginationDot>();
-            dot.activeColour = UiKit.AccentColour;
-            dot.inactiveColour = UiKit.WidgetColour;
-        }
-
-        var dots = dotRow.AddComponent<PaginationDots>();
-        dots.panelStepper = stepper;
-        dotRow.SceneObject.SetActive(true);
+        var stepper = GazeWindows.PageStepper(content.Transform, "Challenge Page Stepper", pages.SceneObject, new Vector2(0, -128), new Vector2(300, 48));
+        var dots = GazeWindows.PageDots(content.Transform, "Challenge Page Dots", new Vector2(0, -160), new Vector2(52, 14), 2, 14, stepper);
 
         var time = UiKit.Label(content.Transform, "Time Remaining", string.Empty, new Vector2(0, -128), new Vector2(700, 44), 28, colour: UiKit.AccentColour);
         time.SceneObject.SetActive(false);

@@ -84,4 +84,46 @@ public static class GazeWindows
         target.overrideSound = TargetShooter.SoundOverwriteType.BUTTON;
         return target;
     }
+
+    /// <summary>A page stepper over the children of <paramref name="pages"/>, its arrows pressed by the gaze.</summary>
+    public static PanelStepper PageStepper(Transform parent, string name, SceneObject pages, Vector2 at, Vector2 size)
+    {
+        PanelStepper? stepper = null;
+        UiKit.Stepper<PanelStepper>(parent, name, at, size, s =>
+        {
+            s.parentObject = pages;
+            s.valueAdapter = null;
+            stepper = s;
+        });
+        foreach (var button in new[] { stepper!.DecrementButton!, stepper.IncrementButton! })
+        {
+            ButtonTarget(button);
+            button.AddComponent<TargetButton>();
+        }
+
+        return stepper;
+    }
+
+    /// <summary>A row of <paramref name="count"/> page dots following <paramref name="stepper"/>; the gaze passes through them.</summary>
+    public static PaginationDots PageDots(Transform parent, string name, Vector2 at, Vector2 size, int count, float dotSize, PanelStepper stepper)
+    {
+        var row = UiKit.Row(parent, name, at, size, spacing: 16);
+        row.childForceExpandWidth = false;
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.SceneObject.SetActive(false);
+        for (var i = 0; i < count; i++)
+        {
+            var image = UiKit.Panel(row.Transform, "Dot " + i, Vector2.Zero, new Vector2(dotSize, dotSize), Color.White);
+            image.AddComponent<LayoutElement>().preferredWidth = dotSize;
+            image.raycastTarget = false;
+            var dot = image.AddComponent<PaginationDot>();
+            dot.activeColour = UiKit.AccentColour;
+            dot.inactiveColour = UiKit.WidgetColour;
+        }
+
+        var dots = row.AddComponent<PaginationDots>();
+        dots.panelStepper = stepper;
+        row.SceneObject.SetActive(true);
+        return dots;
+    }
 }
