@@ -139,18 +139,7 @@ public static class CommandCenterPrefab
     private static CommandCenterPain Pain(Transform holder, SceneObject explosion, CommandCenterLayout layout)
     {
         var s = layout.Scale;
-        var root = new SceneObject("Pain");
-        root.Transform.SetParent(holder, false);
-        var follower = root.AddComponent<SplineFollower>();
-        follower.PlayOnStart = false;
-        follower.ClampMode = SplineClampMode.Clamp;
-        follower.Orient = false;
-
-        var targetObject = new SceneObject("Target");
-        targetObject.Transform.SetParent(root.Transform, false);
-        var target = targetObject.AddComponent<Target>();
-        target.lockOnTime = 0.35f;
-        targetObject.AddComponent<SphereCollider>().radius = 0.3f * s;
+        var (root, target) = SceneKit.Rider(holder, "Pain", 0.35f, 0.3f * s);
         var bad = SceneKit.Shape(root.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.42f * s), PainRed, "Bad Root");
         SceneKit.Shape(bad.Transform, PrimitiveType.Cube, new Vector3(0, 0, -0.5f), new Vector3(0.4f), new Color(0.4f, 0.05f, 0.05f), "Spike");
         var good = SceneKit.Shape(root.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.36f * s), PainGreen, "Good Root");

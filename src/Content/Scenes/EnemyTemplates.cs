@@ -80,18 +80,8 @@ public static class EnemyTemplates
 
     private static SplineTraveller Enemy(Transform holder, string name, SceneObject explosion, BoolValue convert)
     {
-        var root = new SceneObject(name);
-        root.Transform.SetParent(holder, false);
-        var follower = root.AddComponent<SplineFollower>();
-        follower.PlayOnStart = false;
-        follower.ClampMode = SplineClampMode.Clamp;
-        follower.Orient = false;
-
-        var targetObject = new SceneObject("Target");
-        targetObject.Transform.SetParent(root.Transform, false);
-        var target = targetObject.AddComponent<Target>();
-        target.lockOnTime = 0.6f;
-        targetObject.AddComponent<SphereCollider>().radius = TargetRadius;
+        var (root, target) = SceneKit.Rider(holder, name, 0.6f, TargetRadius);
+        var targetObject = target.SceneObject;
         var bad = SceneKit.Shape(targetObject.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(3.2f), Bad, "Bad Model");
         SceneKit.Shape(bad.Transform, PrimitiveType.Cube, new Vector3(0, 0, -0.55f), new Vector3(0.35f), new Color(0.35f, 0.05f, 0.05f), "Spike");
         var good = SceneKit.Shape(root.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(2.8f), Good, "Good Model");

@@ -7,6 +7,27 @@ namespace Neurotrail.Content;
 /// <summary>Small helpers that scene builders use to place shapes, labels and the player's head.</summary>
 public static class SceneKit
 {
+    /// <summary>
+    /// A pooled rider under <paramref name="holder"/>: a spline follower that waits for its spline (clamped at the
+    /// end, keeping its own facing), and the part the player shoots, its child "Target" with a sphere collider.
+    /// </summary>
+    public static (SceneObject Root, Targetting.Target Target) Rider(Transform holder, string name, float lockOnTime, float radius)
+    {
+        var root = new SceneObject(name);
+        root.Transform.SetParent(holder, false);
+        var follower = root.AddComponent<SplineFollower>();
+        follower.PlayOnStart = false;
+        follower.ClampMode = SplineClampMode.Clamp;
+        follower.Orient = false;
+
+        var targetObject = new SceneObject("Target");
+        targetObject.Transform.SetParent(root.Transform, false);
+        var target = targetObject.AddComponent<Targetting.Target>();
+        target.lockOnTime = lockOnTime;
+        targetObject.AddComponent<SphereCollider>().radius = radius;
+        return (root, target);
+    }
+
     public static SceneObject Shape(Transform? parent, PrimitiveType type, Vector3 position, Vector3 scale, Color color, string? name = null)
     {
         var obj = new SceneObject(name ?? type.ToString());
